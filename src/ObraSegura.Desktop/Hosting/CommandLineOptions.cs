@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace ObraSegura.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> names the first problem it finds.</summary>
+public sealed class CommandLineOptions
+{
+    public bool Headless { get; private set; }
+    public bool ShowHelp { get; private set; }
+    public int Scene { get; private set; }
+    public long? Frames { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public string? Walk { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Seed { get; private set; } = 1;
+
+    public static readonly string HelpText = """
+        ObraSegura - construction-site safety training
+
+        Usage: ObraSegura [options]
+
+          --headless          run without a window (fixed 1/30 s frames, 1280x720 logical screen)
+          --scene N           start at scene N (0 menu, 1 tower, 2 scaffold, 3 trench); default 0
+          --frames K          run K frames, then exit
+          --size WxH          window size; default 1280x720
+          --fullscreen        start in full screen (F11 toggles)
+          --walk FILE         play a walkthrough script
+          --screenshot FILE   with --frames: save the last frame as a PNG and exit
+          --seed N            seed of the world's random source; default 1
+          --help              show this text
+        """;
+
+    public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--scene":
+                    {
+                        var v = Next();
+                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                            return (null, $"--scene needs a whole number, got '{v ?? ""}'");
+                        o.Scene = n;
+                        break;
+                    }
+                case "--frames":
+                    {
+                        var v = Next();
+                        if (v is null || !long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n))
+                            return (null, $"--frames needs a whole number, got '{v ?? ""}'");
+                        if (n < 0) return (null, $"--frames must not be negative, got {n}");
+                        o.Frames = n;
+                        break;
+                    }
+                case "--seed":
+                    {
+                        var v = Next();
+                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                            return (null, $"--seed needs a whole number, got '{v ?? ""}'");
+                        o.Seed = n;
+                        break;
+                    }
+                case "--size":
+                    {
+                        var v = Next();
+                        var parts = v?.Split('x', 'X');
+                        if (parts is not { Length: 2 } ||
+                            !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) ||
+                            !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h))
+                            return (null, $"--size needs WIDTHxHEIGHT, got '{v ?? ""}'");
+                        if (w < 160 || h < 120 || w > 16384 || h > 16384)
+                            return (null, $"--size must be between 160x120 and 16384x16384, got {w}x{h}");
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    }
+                case "--walk":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--walk needs a file");
+                        o.Walk = v;
+                        break;
+                    }
+                case "--screenshot":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--screenshot needs a file");
+                        o.Screenshot = v;
+                        break;
+                    }
+                default:
+                    return (null, $"unknown option '{a}' (see --help)");
+            }
+        }
+        return (o, null);
+    }
+}

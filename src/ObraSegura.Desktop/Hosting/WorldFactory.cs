@@ -1,0 +1,17 @@
+using ObraSegura.Engine;
+using ObraSegura.Scenes;
+
+namespace ObraSegura.Desktop;
+
+/// <summary>Makes a world with the application's scenes registered, the same for the window and headless runs.</summary>
+public static class WorldFactory
+{
+    public static World Create(int seed, int width = 1280, int height = 720)
+    {
+        var world = new World(seed);
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        SceneCatalog.RegisterAll(world.Scenes);
+        return world;
+    }
+}

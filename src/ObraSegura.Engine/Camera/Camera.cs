@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace ObraSegura.Engine;
+
+/// <summary>
+/// A perspective camera looking along its object's +Z, with +Y up on screen. Screen points are pixels
+/// from the bottom-left of the world's logical screen; z is the distance along the view direction.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.03f;
+
+    public float FarClip { get; set; } = 500f;
+
+    public int PixelWidth => Math.Max(1, World.Screen.Width);
+
+    public int PixelHeight => Math.Max(1, World.Screen.Height);
+
+    public float Aspect => (float)PixelWidth / PixelHeight;
+
+    /// <summary>Right on screen: forward crossed with up.</summary>
+    public Vector3 ScreenRight => Vector3.Normalize(Vector3.Cross(Transform.Forward, Transform.Up));
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var t = Transform;
+        var f = t.Forward;
+        var u = t.Up;
+        var r = Vector3.Cross(f, u);
+        var d = world - t.Position;
+        float z = Vector3.Dot(d, f);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float safeZ = MathF.Abs(z) < 1e-7f ? (z < 0 ? -1e-7f : 1e-7f) : z;
+        float ndcX = Vector3.Dot(d, r) / (safeZ * tanHalf * Aspect);
+        float ndcY = Vector3.Dot(d, u) / (safeZ * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (ndcY + 1f) * 0.5f * PixelHeight, z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var t = Transform;
+        var f = t.Forward;
+        var u = t.Up;
+        var r = Vector3.Cross(f, u);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float ndcX = screen.X / PixelWidth * 2f - 1f;
+        float ndcY = screen.Y / PixelHeight * 2f - 1f;
+        float z = screen.Z;
+        return t.Position + f * z + r * (ndcX * z * tanHalf * Aspect) + u * (ndcY * z * tanHalf);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var t = Transform;
+        var f = t.Forward;
+        var u = t.Up;
+        var r = Vector3.Cross(f, u);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float ndcX = screen.X / PixelWidth * 2f - 1f;
+        float ndcY = screen.Y / PixelHeight * 2f - 1f;
+        var dir = Vector3.Normalize(f + r * (ndcX * tanHalf * Aspect) + u * (ndcY * tanHalf));
+        return new Ray(t.Position, dir);
+    }
+
+    /// <summary>View matrix (row vectors, as System.Numerics), for renderers.</summary>
+    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
+
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Angles.Deg2Rad, Aspect, NearClip, FarClip);
+
+    protected internal override void OnActivationChanged(bool activeInHierarchy) => World.InvalidateMainCamera();
+}

@@ -1,0 +1,7 @@
+namespace ObraSegura.Engine;
+
+public enum Space
+{
+    Self,
+    World,
+}

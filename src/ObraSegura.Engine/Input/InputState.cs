@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace ObraSegura.Engine;
+
+/// <summary>
+/// Pointer, touches and keys as the world sees them this frame. The host (or a test, or a
+/// walkthrough) writes the raw state before each step; the step works out what changed.
+/// The mouse acts as the first touch while its button is held.
+/// </summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 10;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _keysHeld = new bool[KeyCount];
+    private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keysPending = new bool[KeyCount];
+    private readonly bool[] _keysTapped = new bool[KeyCount];
+    private readonly Vector2[] _extraRaw = new Vector2[MaxTouches];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly Vector2[] _prevTouchPos = new Vector2[MaxTouches];
+    private readonly bool[] _prevTouchDown = new bool[MaxTouches];
+    private int _extraRawCount;
+    private Vector2 _rawPointer;
+    private bool _rawHeld;
+    private bool _tapPressPending;
+    private bool _prevHeld;
+
+    /// <summary>Pointer position in pixels from the bottom-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public int TouchCount { get; private set; }
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _keysHeld[(int)key];
+
+    public bool GetKeyDown(Key key) => _keysHeld[(int)key] && !_keysPrev[(int)key];
+
+    public bool GetKeyUp(Key key) => !_keysHeld[(int)key] && _keysPrev[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++) if (_keysHeld[i] && !_keysPrev[i]) return true;
+            return false;
+        }
+    }
+
+    // ---- written by the host before a step ----
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _rawPointer = position;
+        if (held && !_rawHeld) _tapPressPending = true;
+        _rawHeld = held;
+    }
+
+    public void SetPointerPosition(Vector2 position) => _rawPointer = position;
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held && !_keysPending[(int)key]) _keysTapped[(int)key] = true;
+        _keysPending[(int)key] = held;
+    }
+
+    /// <summary>Extra fingers beyond the mouse (a touch screen); the first one is the primary pointer when the mouse is up.</summary>
+    public void SetTouches(ReadOnlySpan<Vector2> positions)
+    {
+        _extraRawCount = Math.Min(positions.Length, MaxTouches);
+        positions[.._extraRawCount].CopyTo(_extraRaw);
+    }
+
+    public void ReleaseAll()
+    {
+        _rawHeld = false;
+        _extraRawCount = 0;
+        Array.Clear(_keysPending);
+    }
+
+    // ---- run by the world at the start of a step ----
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_keysHeld, _keysPrev, KeyCount);
+        for (int i = 0; i < KeyCount; i++)
+        {
+            // A key pressed and released between two steps still counts as held for one frame.
+            _keysHeld[i] = _keysPending[i] || _keysTapped[i];
+            _keysTapped[i] = false;
+        }
+
+        bool held = _rawHeld || _tapPressPending;
+        _tapPressPending = false;
+        var previous = PointerPosition;
+        PointerPosition = _rawPointer;
+        PointerDelta = _prevHeld && held ? PointerPosition - previous : Vector2.Zero;
+        PointerPressed = held && !_prevHeld;
+        PointerReleased = !held && _prevHeld;
+        PointerHeld = held;
+        _prevHeld = held;
+
+        int n = 0;
+        if (held) _touches[n++] = MakeTouch(0, PointerPosition);
+        for (int i = 0; i < _extraRawCount && n < MaxTouches; i++) _touches[n++] = MakeTouch(n - 1, _extraRaw[i]);
+        for (int i = n; i < MaxTouches; i++) _prevTouchDown[i] = false;
+        TouchCount = n;
+    }
+
+    private Touch MakeTouch(int id, Vector2 position)
+    {
+        bool wasDown = _prevTouchDown[id];
+        var delta = wasDown ? position - _prevTouchPos[id] : Vector2.Zero;
+        _prevTouchDown[id] = true;
+        _prevTouchPos[id] = position;
+        var phase = !wasDown ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        return new Touch(id, position, delta, phase);
+    }
+}

@@ -1,0 +1,9 @@
+namespace ObraSegura.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

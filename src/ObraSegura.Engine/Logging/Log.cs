@@ -1,0 +1,75 @@
+using System.Runtime.CompilerServices;
+
+namespace ObraSegura.Engine;
+
+/// <summary>
+/// Plain text log lines. The scenarios write several lines every frame, so with no sink an
+/// interpolated line is never formatted, and with one it is formatted into a reused buffer.
+/// </summary>
+public sealed class Log
+{
+    private readonly char[] _buffer = new char[1024];
+    private int _length;
+    private bool _overflow;
+
+    public ILogSink? Sink { get; set; }
+
+    public bool IsEnabled => Sink is not null;
+
+    /// <summary>Lines written since the world was made, listened to or not.</summary>
+    public long LineCount { get; private set; }
+
+    public void Info(string line) => Write(LogLevel.Info, line);
+
+    public void Warning(string line) => Write(LogLevel.Warning, line);
+
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    public void Info([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Info);
+
+    public void Warning([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Warning);
+
+    public void Error([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Error);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
+    {
+        LineCount++;
+        Sink?.Write(level, line);
+    }
+
+    private void Flush(LogLevel level)
+    {
+        LineCount++;
+        if (Sink is null) return;
+        Sink.Write(level, _buffer.AsSpan(0, _length));
+        _length = 0;
+        _overflow = false;
+    }
+
+    internal void BeginLine() { _length = 0; _overflow = false; }
+
+    internal void Append(ReadOnlySpan<char> text)
+    {
+        if (_overflow) return;
+        int room = _buffer.Length - _length;
+        if (text.Length > room) { text = text[..room]; _overflow = true; }
+        text.CopyTo(_buffer.AsSpan(_length));
+        _length += text.Length;
+    }
+
+    internal void AppendFormatted<T>(T value, string? format)
+    {
+        if (_overflow) return;
+        if (value is ISpanFormattable f)
+        {
+            if (f.TryFormat(_buffer.AsSpan(_length), out int written, format, System.Globalization.CultureInfo.InvariantCulture))
+            {
+                _length += written;
+                return;
+            }
+            _overflow = true;
+            return;
+        }
+        Append((value?.ToString()).AsSpan());
+    }
+}

@@ -1,0 +1,8 @@
+namespace ObraSegura.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,78 @@
+using System.Text;
+
+namespace ObraSegura.Engine;
+
+/// <summary>
+/// Writes lines to a text writer (a file or standard output) from a background thread. The frame
+/// only copies the characters into a bounded buffer; when the writer falls behind, lines are dropped
+/// and counted rather than making the frame wait.
+/// </summary>
+public sealed class TextWriterLogSink : ILogSink, IDisposable
+{
+    private readonly TextWriter _writer;
+    private readonly object _gate = new();
+    private StringBuilder _pending = new();
+    private StringBuilder _spare = new();
+    private readonly int _maxPendingChars;
+    private readonly Thread _thread;
+    private readonly AutoResetEvent _signal = new(false);
+    private volatile bool _stopping;
+    private long _dropped;
+
+    public TextWriterLogSink(TextWriter writer, int maxPendingChars = 1 << 20)
+    {
+        _writer = writer;
+        _maxPendingChars = maxPendingChars;
+        _thread = new Thread(Run) { IsBackground = true, Name = "log writer" };
+        _thread.Start();
+    }
+
+    public long Dropped => Interlocked.Read(ref _dropped);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
+    {
+        lock (_gate)
+        {
+            if (_pending.Length + line.Length > _maxPendingChars)
+            {
+                _dropped++;
+                return;
+            }
+            if (level != LogLevel.Info) _pending.Append(level == LogLevel.Warning ? "[warning] " : "[error] ");
+            _pending.Append(line).Append('\n');
+        }
+        _signal.Set();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            _signal.WaitOne(200);
+            StringBuilder batch;
+            lock (_gate)
+            {
+                batch = _pending;
+                _pending = _spare;
+                _spare = batch;
+            }
+            if (batch.Length > 0)
+            {
+                foreach (var chunk in batch.GetChunks()) _writer.Write(chunk.Span);
+                _writer.Flush();
+                batch.Clear();
+            }
+            if (_stopping)
+            {
+                lock (_gate) { if (_pending.Length == 0) return; }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        _signal.Set();
+        _thread.Join(2000);
+    }
+}

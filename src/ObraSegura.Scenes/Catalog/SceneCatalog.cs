@@ -1,0 +1,20 @@
+using ObraSegura.Engine;
+
+namespace ObraSegura.Scenes;
+
+/// <summary>The application's scenes by build index: 0 menu, 1 tower, 2 scaffold, 3 trench.</summary>
+public static class SceneCatalog
+{
+    public const int Menu = 0;
+    public const int Tower = 1;
+    public const int Scaffold = 2;
+    public const int Trench = 3;
+
+    public static void RegisterAll(SceneRegistry registry)
+    {
+        registry.Register(Menu, "Menu", PlaceholderScene.Build);
+        registry.Register(Tower, "Torre", PlaceholderScene.Build);
+        registry.Register(Scaffold, "Andamio", PlaceholderScene.Build);
+        registry.Register(Trench, "Zanja", PlaceholderScene.Build);
+    }
+}
