@@ -1,0 +1,10 @@
+namespace ObraSegura.Engine;
+
+public enum FocusMode
+{
+    Normal,
+    TriggerAuto,
+    ContinuousAuto,
+    Infinity,
+    Macro,
+}

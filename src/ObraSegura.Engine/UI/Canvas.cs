@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace ObraSegura.Engine;
+
+/// <summary>
+/// Root of a screen-space user interface. Its children are laid out in canvas units; the scale
+/// factor maps them to pixels from the reference resolution, matching width or height (or between).
+/// UI objects under it have screen points (pixels from the bottom-left) as world positions.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+
+    /// <summary>0 matches the width, 1 the height, between blends them logarithmically.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Canvases with a higher order are drawn, and hit, on top.</summary>
+    public int SortingOrder { get; set; }
+
+    public float ScaleFactor
+    {
+        get
+        {
+            float w = Math.Max(1, World.Screen.Width), h = Math.Max(1, World.Screen.Height);
+            float lw = MathF.Log2(w / Math.Max(1f, ReferenceResolution.X));
+            float lh = MathF.Log2(h / Math.Max(1f, ReferenceResolution.Y));
+            float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2f, lw + (lh - lw) * match);
+        }
+    }
+
+    /// <summary>Places the canvas root over the whole screen at the current scale; cheap when nothing changed.</summary>
+    public void UpdateLayout()
+    {
+        float s = ScaleFactor;
+        var t = Transform;
+        var scale = new Vector3(s, s, 1f);
+        if (t.LocalScale != scale) t.LocalScale = scale;
+        var center = new Vector3(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f, 0f);
+        if (t.Parent is null && t.LocalPosition != center) t.LocalPosition = center;
+        var rect = SceneObject.GetComponent<RectTransform>();
+        if (rect is not null)
+        {
+            var size = new Vector2(World.Screen.Width / s, World.Screen.Height / s);
+            if (rect.SizeDelta != size) rect.SetRootSize(size);
+        }
+    }
+
+    protected internal override void OnActivationChanged(bool activeInHierarchy)
+    {
+        if (activeInHierarchy) UpdateLayout();
+    }
+}
