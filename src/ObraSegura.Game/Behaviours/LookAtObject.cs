@@ -1,0 +1,16 @@
+namespace ObraSegura.Game.Behaviours;
+
+/// <summary>Turns its object so that its forward axis points away from a target, taking the target's up.</summary>
+public sealed class LookAtObject : Behaviour
+{
+    public Transform? lookAtObject;
+
+    protected override void FrameStep()
+    {
+        var target = lookAtObject;
+        if (target is null || target.IsDestroyed) return;
+        var away = Transform.Position - target.Position;
+        if (away.LengthSquared() < 1e-12f) return;
+        Transform.Rotation = Angles.LookRotation(away, target.Up);
+    }
+}
