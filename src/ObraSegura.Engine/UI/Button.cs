@@ -11,6 +11,12 @@ public sealed class Button : Component
 
     public ClickEvent OnClick { get; private set; } = new();
 
+    /// <summary>Bindings run when the pointer goes down on the button (hold-to-press buttons bind "set_Pressed(true)" here).</summary>
+    public ClickEvent OnPress { get; private set; } = new();
+
+    /// <summary>Bindings run when the pointer that pressed the button comes up, or the press is cut off.</summary>
+    public ClickEvent OnRelease { get; private set; } = new();
+
     /// <summary>The pointer went down on the button.</summary>
     public event Action? Pressed;
 
@@ -41,23 +47,35 @@ public sealed class Button : Component
 
     internal void RaisePressed()
     {
+        OnPress.Invoke(World);
         try { Pressed?.Invoke(); }
         catch (Exception e) { World.Log.Error($"Exception in {SceneObject.Path} press: {e.GetType().Name}: {e.Message}"); }
     }
 
     internal void RaiseReleased()
     {
+        OnRelease.Invoke(World);
         try { Released?.Invoke(); }
         catch (Exception e) { World.Log.Error($"Exception in {SceneObject.Path} release: {e.GetType().Name}: {e.Message}"); }
     }
 
     protected internal override void OnCloned(Component original, CloneMap map)
     {
-        var clicks = new ClickEvent();
-        foreach (var b in ((Button)original).OnClick.Bindings)
-            clicks.Bindings.Add(new ButtonBinding(map.Map(b.Target)!, b.Operation, b.Argument));
-        OnClick = clicks;
+        var source = (Button)original;
+        OnClick = CopyBindings(source.OnClick, map);
+        OnPress = CopyBindings(source.OnPress, map);
+        OnRelease = CopyBindings(source.OnRelease, map);
+        IsHovered = false;
+        IsPressed = false;
         Pressed = null;
         Released = null;
+    }
+
+    private static ClickEvent CopyBindings(ClickEvent from, CloneMap map)
+    {
+        var copy = new ClickEvent();
+        foreach (var b in from.Bindings)
+            copy.Bindings.Add(new ButtonBinding(map.Map(b.Target)!, b.Operation, b.Argument));
+        return copy;
     }
 }

@@ -63,6 +63,8 @@ public sealed class ButtonBinding
             }
             if (Target is Component { IsDestroyed: true }) return;
             var method = FindMethod(Target.GetType());
+            if (method is null && HasArgument && Target.GetType().GetProperty(Operation, BindingFlags.Instance | BindingFlags.Public) is { } property)
+                method = property.GetSetMethod();
             if (method is null)
             {
                 world.Log.Warning($"Button binding: {TargetTypeName} has no operation {Describe()}.");

@@ -6,7 +6,8 @@ namespace ObraSegura.Engine;
 /// Layout of a user-interface object inside its parent rectangle: anchors (fractions of the parent),
 /// pivot (fraction of its own rectangle), size delta and anchored position. The anchored position is a
 /// view of the transform's local position, so moving the transform moves the rectangle and the other
-/// way round.
+/// way round. When the parent rectangle changes size (the screen is resized or turned), the local
+/// position follows so that the anchored position is kept.
 /// </summary>
 public sealed class RectTransform : Component, IScreenRectProvider
 {
@@ -15,6 +16,10 @@ public sealed class RectTransform : Component, IScreenRectProvider
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100, 100);
     private bool _isRoot;
+    private Vector2 _reference;
+    private Transform? _referenceParent;
+    private bool _referenceValid;
+    private bool _keepAnchoredOnce;
 
     public Vector2 AnchorMin
     {
@@ -56,12 +61,18 @@ public sealed class RectTransform : Component, IScreenRectProvider
     {
         get
         {
+            SyncWithParents();
             var lp = Transform.LocalPosition;
-            return new Vector2(lp.X, lp.Y) - AnchorReference();
+            return new Vector2(lp.X, lp.Y) - _reference;
         }
         set
         {
-            var r = AnchorReference() + value;
+            ParentRect?.SyncWithParents();
+            _reference = AnchorReference();
+            _referenceParent = Transform.Parent;
+            _referenceValid = true;
+            _keepAnchoredOnce = false;
+            var r = _reference + value;
             var lp = Transform.LocalPosition;
             Transform.LocalPosition = new Vector3(r.X, r.Y, lp.Z);
         }
@@ -100,6 +111,7 @@ public sealed class RectTransform : Component, IScreenRectProvider
     /// <summary>The rectangle on screen, in pixels from the bottom-left.</summary>
     public ScreenRect GetScreenRect()
     {
+        SyncWithParents();
         var (min, max) = LocalRect;
         var m = Transform.LocalToWorld;
         var a = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
@@ -120,6 +132,38 @@ public sealed class RectTransform : Component, IScreenRectProvider
     {
         _isRoot = true;
         _sizeDelta = size;
+    }
+
+    /// <summary>
+    /// Moves the local position by however much the anchor reference point moved since it was last
+    /// seen (the parent was resized), so the anchored position stays. The parent is assumed in step.
+    /// </summary>
+    internal void SyncWithParent()
+    {
+        var parent = Transform.Parent;
+        var r = AnchorReference();
+        if (_referenceValid && (parent == _referenceParent || _keepAnchoredOnce) && r != _reference)
+        {
+            var lp = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(lp.X + r.X - _reference.X, lp.Y + r.Y - _reference.Y, lp.Z);
+        }
+        _reference = r;
+        _referenceParent = parent;
+        _referenceValid = true;
+        _keepAnchoredOnce = false;
+    }
+
+    /// <summary>Brings this rectangle and those above it in step, top first.</summary>
+    internal void SyncWithParents()
+    {
+        ParentRect?.SyncWithParents();
+        SyncWithParent();
+    }
+
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        // A copy keeps its anchored position under whatever parent it lands in.
+        _keepAnchoredOnce = _referenceValid;
     }
 
     private RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
