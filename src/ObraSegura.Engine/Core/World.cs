@@ -131,6 +131,7 @@ public sealed class World
     {
         if (c is Transform) { Destroy(c.SceneObject); return; }
         if (c is Behaviour b) { if (b.Live) GoDead(b); Deregister(b); SafeCall(b, "OnDestroy", static x => x.OnDestroy()); }
+        else if (c.SceneObject.ActiveInHierarchy && !IsBuilding) c.OnActivationChanged(false); // systems drop it
         c.SceneObject.RemoveComponentLink(c);
     }
 

@@ -9,9 +9,11 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get; set; } = Vector3.One;
 
+    public override Vector3 WorldCenter => Transform.TransformPoint(Center);
+
     public override float? Raycast(Ray ray)
     {
-        var inv = Transform.WorldToLocal;
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inv)) return null; // flattened to nothing
         var o = Vector3.Transform(ray.Origin, inv);
         var d = Vector3.TransformNormal(ray.Direction, inv);
         var min = Center - Size * 0.5f;
@@ -38,7 +40,8 @@ public sealed class BoxCollider : Collider
         float tLocal = tmin >= 0 ? tmin : 0;
         // Local t is in the ray's local parametrisation; convert the hit point back to a world distance.
         var hit = Vector3.Transform(o + d * tLocal, Transform.LocalToWorld);
-        return Vector3.Distance(ray.Origin, hit);
+        float distance = Vector3.Distance(ray.Origin, hit);
+        return float.IsFinite(distance) ? distance : null;
     }
 
     public override bool Contains(Vector3 worldPoint)
@@ -46,5 +49,16 @@ public sealed class BoxCollider : Collider
         var p = Transform.InverseTransformPoint(worldPoint) - Center;
         var h = Size * 0.5f;
         return MathF.Abs(p.X) <= h.X && MathF.Abs(p.Y) <= h.Y && MathF.Abs(p.Z) <= h.Z;
+    }
+
+    internal override WorldShape GetWorldShape()
+    {
+        var m = Transform.LocalToWorld;
+        var h = Size * 0.5f;
+        return WorldShape.Box(
+            Vector3.Transform(Center, m),
+            Vector3.TransformNormal(new Vector3(h.X, 0, 0), m),
+            Vector3.TransformNormal(new Vector3(0, h.Y, 0), m),
+            Vector3.TransformNormal(new Vector3(0, 0, h.Z), m));
     }
 }

@@ -9,7 +9,7 @@ public sealed class SphereCollider : Collider
 
     public float Radius { get; set; } = 0.5f;
 
-    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+    public override Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     public float WorldRadius
     {
@@ -24,8 +24,11 @@ public sealed class SphereCollider : Collider
     {
         var c = WorldCenter;
         float r = WorldRadius;
+        float len = ray.Direction.Length();
+        if (len < 1e-12f || !float.IsFinite(len)) return null;
+        var dir = ray.Direction / len;
         var oc = ray.Origin - c;
-        float b = Vector3.Dot(oc, ray.Direction);
+        float b = Vector3.Dot(oc, dir);
         float cc = oc.LengthSquared() - r * r;
         float disc = b * b - cc;
         if (disc < 0) return null;
@@ -36,4 +39,6 @@ public sealed class SphereCollider : Collider
     }
 
     public override bool Contains(Vector3 worldPoint) => Vector3.DistanceSquared(worldPoint, WorldCenter) <= WorldRadius * WorldRadius;
+
+    internal override WorldShape GetWorldShape() => WorldShape.Sphere(WorldCenter, WorldRadius);
 }

@@ -1,0 +1,8 @@
+namespace ObraSegura.Engine;
+
+internal enum TriggerEvent : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,7 @@
+namespace ObraSegura.Engine;
+
+internal enum WorldShapeKind : byte
+{
+    Sphere,
+    Box,
+}
