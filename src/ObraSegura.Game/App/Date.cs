@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace ObraSegura.Game.App;
+
+/// <summary>Writes today's date into a label, or yesterday's for a red inspection tag.</summary>
+public sealed class Date : Behaviour
+{
+    public TextLabel? texto;
+    public bool rojo;
+
+    protected override void Start()
+    {
+        if (texto is not null) texto.Text = Format(World.Services.GetOrAdd<ICalendar>(() => FixedCalendar.Default).Today, rojo);
+    }
+
+    /// <summary>The tag's text for a local date at midnight.</summary>
+    public static string Format(DateTime today, bool rojo)
+    {
+        var day = today.Date;
+        if (rojo) day = day.AddHours(-23);
+        string text = day.ToString("dd/MM/yyyy", CultureInfo.InvariantCulture);
+        int space = text.IndexOf(' ', StringComparison.Ordinal);
+        return space < 0 ? text : text[..space];
+    }
+}

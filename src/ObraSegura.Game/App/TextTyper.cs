@@ -1,0 +1,36 @@
+namespace ObraSegura.Game.App;
+
+/// <summary>
+/// Types its label's text each time the object becomes active, through the director's shared
+/// typewriter, and shows <see cref="buttons"/> only when the whole text is out.
+/// </summary>
+public sealed class TextTyper : Behaviour
+{
+    public SceneObject? buttons;
+    private string message = "";
+    private TextLabel? textComp;
+    private SceneManager? sceneManager;
+
+    public string Message => message;
+
+    protected override void OnEnable()
+    {
+        textComp = SceneObject.GetComponent<TextLabel>();
+        sceneManager = SceneManager.sceneManager;
+        message = textComp?.Text ?? "";
+        var typer = sceneManager?.typer;
+        if (textComp is null || typer is null) return;
+        typer.Target = textComp;
+        typer.TextFinished += EnableButtons;
+        buttons?.SetActive(false);
+        textComp.Text = "";
+        typer.Type(message);
+    }
+
+    /// <summary>Shows the buttons and empties the typewriter's end-of-text event.</summary>
+    public void EnableButtons()
+    {
+        buttons?.SetActive(true);
+        if (sceneManager?.typer is { } typer) typer.TextFinished -= EnableButtons;
+    }
+}

@@ -1,0 +1,206 @@
+using ObraSegura.Game.App;
+using ObraSegura.Scenes.Kit;
+using ObraSegura.Scenes.Sounds;
+
+namespace ObraSegura.Scenes.Frame;
+
+/// <summary>
+/// The frame every training scene shares: main camera, image target, the director with its three
+/// slots, the tracking hint, the fade overlay with its space-key control, the director's sounds and
+/// the hold-to-press buttons for restarting and for the menu.
+/// </summary>
+/// <remarks>
+/// A scene builder calls <see cref="Build"/> first and then fills the slots:
+/// <code>
+/// var frame = TrainingFrame.Build(world, SceneCatalog.Tower);
+/// var epp = frame[EXPERIENCE.EPP];
+/// var controller = epp.Controller.AddComponent&lt;TorreBaja&gt;();
+/// SpeechPanel.Build(epp.CanvasObject, "Inicio", Speaker.Worker, texts["worker"], texts["inicio"], choices);
+/// Props.Box(epp.Root, "Caseta", new Vector3(0, 0.05f, 0), new Vector3(0.1f, 0.1f, 0.1f), Palette.Concrete);
+/// </code>
+/// Controllers, canvases and 3D roots are built active, as a scene author leaves them, so the
+/// controllers' awake hooks run at load; the director's first late step hides what is not on show.
+/// A slot whose controller object gets no component stays an empty placeholder. The director
+/// (<see cref="Director"/>) holds the fade overlay in <c>fadeEffect</c>.
+/// </remarks>
+public sealed class TrainingFrame
+{
+    /// <summary>Where the phone camera starts: in front of the printed target, looking down at it.</summary>
+    public static readonly Vector3 CameraStart = new(0f, 0.42f, -0.36f);
+
+    private readonly ExperienceSlot[] _slots;
+
+    private TrainingFrame(SceneManager director, Camera camera, ImageTarget target, ExperienceSlot[] slots, SceneObject fade, Canvas hint, Canvas overlay)
+    {
+        Director = director;
+        Camera = camera;
+        Target = target;
+        _slots = slots;
+        FadeOverlay = fade;
+        HintCanvas = hint;
+        OverlayCanvas = overlay;
+    }
+
+    public SceneManager Director { get; }
+
+    public Camera Camera { get; }
+
+    public ImageTarget Target { get; }
+
+    public IReadOnlyList<ExperienceSlot> Slots => _slots;
+
+    public ExperienceSlot this[EXPERIENCE experience] => _slots[(int)experience];
+
+    /// <summary>The fade overlay (the director's <c>fadeEffect</c>), inactive until a hand-over.</summary>
+    public SceneObject FadeOverlay { get; }
+
+    public Canvas HintCanvas { get; }
+
+    /// <summary>The canvas above the experiences: the hold-to-press buttons.</summary>
+    public Canvas OverlayCanvas { get; }
+
+    public static TrainingFrame Build(World world, int sceneIndex, EXPERIENCE start = EXPERIENCE.EPP)
+    {
+        var texts = TextTable.Load("frame");
+
+        var camObject = world.CreateObject("Main Camera");
+        camObject.Tag = Engine.Camera.MainCameraTag;
+        var camera = camObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camObject.Transform.Position = CameraStart;
+        camObject.Transform.LookAt(new Vector3(0f, 0f, 0.02f));
+
+        var targetObject = world.CreateObject("ImageTarget");
+        var target = targetObject.AddComponent<ImageTarget>();
+        target.TargetName = "ObraSegura A4";
+        target.Width = 0.21f;
+        target.Height = 0.297f;
+        target.Picture = TargetArt.Page;
+
+        var directorObject = world.CreateObject("SceneManager");
+        var director = directorObject.AddComponent<SceneManager>();
+        var typer = world.CreateObject("Typewriter", directorObject).AddComponent<Typewriter>();
+
+        var slots = new ExperienceSlot[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var experience = (EXPERIENCE)i;
+            var controller = world.CreateObject("Controlador " + experience);
+            var canvas = KitUi.Canvas(world, "Canvas " + experience);
+            var root = world.CreateObject("Escena " + experience, targetObject);
+            slots[i] = new ExperienceSlot(experience, controller, canvas, root);
+        }
+
+        var hint = KitUi.Canvas(world, "Canvas Rastreo", 10);
+        var (rastreo, confirm, targetImage, targetPicture) = BuildHint(hint.SceneObject, director, texts);
+
+        var fadeCanvas = KitUi.Canvas(world, "Canvas Fundido", 100);
+        var fade = KitUi.Fill(fadeCanvas.SceneObject, "Fundido", new Color(0.04f, 0.05f, 0.06f, 0f));
+        fade.RaycastTarget = false;
+        var effect = fade.SceneObject.AddComponent<GDTFadeEffect>();
+        effect.firstColor = new Color(0.04f, 0.05f, 0.06f, 0f);
+        effect.lastColor = new Color(0.04f, 0.05f, 0.06f, 1f);
+        effect.timeEffect = 0.8f;
+        effect.pingPong = true;
+        effect.pingPongDelay = 0.5f;
+        fade.SceneObject.SetActive(false);
+        world.CreateObject("Control Fundido").AddComponent<FadeControl>().fadeEffect = fade.SceneObject;
+
+        var overlay = KitUi.Canvas(world, "Canvas Controles", 20);
+        BuildHoldButtons(overlay.SceneObject, director, sceneIndex, texts);
+
+        director.imageTracker = new[] { target };
+        director.GameControllers = Array.ConvertAll(slots, s => s.Controller);
+        director.ExperienceObjects = Array.ConvertAll(slots, s => s.Root);
+        director.gameCanvas = Array.ConvertAll(slots, s => s.CanvasObject);
+        director.audioOptions = new SceneManager.AudioOptions
+        {
+            tapAudio = Sound(directorObject, "Tap", SoundRecipes.Tap, 0.1f),
+            popButton1 = Sound(directorObject, "Pop 1", SoundRecipes.Pop1, 0.8f),
+            popButton2 = Sound(directorObject, "Pop 2", SoundRecipes.Pop2, 0.8f),
+        };
+        director.typer = typer;
+        director.targetImage = targetImage;
+        director.interfazRastreo = rastreo;
+        director.interfazRastreoConfirm = confirm;
+        director.newImage = TargetArt.Aim;
+        director.fistImage = TargetArt.Page;
+        director.imageTargetCanvas = targetPicture;
+        director.fadeEffect = fade.SceneObject;
+        director.mobileDevices = world.Services.TryGet<DirectorSettings>(out var settings) ? settings.MobileDevices : true;
+        director.currentExperience = start;
+
+        return new TrainingFrame(director, camera, target, slots, fade.SceneObject, hint, overlay);
+    }
+
+    private static AudioSource Sound(SceneObject parent, string name, AudioClip clip, float volume)
+    {
+        var source = parent.World.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        return source;
+    }
+
+    private static (SceneObject Rastreo, SceneObject Confirm, SceneObject TargetImage, Image Picture) BuildHint(SceneObject canvas, SceneManager director, TextTable texts)
+    {
+        // The hint panel: a dimmed screen and a card with the instruction; hidden once the target is found.
+        var rastreo = KitUi.Stretched(canvas, "interfazRastreo").SceneObject;
+        KitUi.Fill(rastreo, "Velo", Palette.Scrim);
+        var card = KitUi.Card(rastreo, "Instrucciones", new Vector2(0.5f, 0.5f), new Vector2(170f, 0f), new Vector2(560f, 420f), Palette.Panel);
+        var band = KitUi.Image(card.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(560f, 64f), Palette.SafetyYellow, 18f);
+        band.RaycastTarget = false;
+        KitUi.FillLabel(band.SceneObject, "Titulo", texts["hint.title"], 30f, Palette.DarkText, TextAlignment.Center, true);
+        KitUi.FillLabel(card.SceneObject, "Texto", texts["hint.body"], 23f, Palette.DarkText, TextAlignment.TopLeft, false, 30f, 170f, 30f, 88f);
+        KitUi.Button(card.SceneObject, new Choice(texts["hint.show_target"], director, nameof(SceneManager.CambiarTarget_2)),
+            new Vector2(0.5f, 0f), new Vector2(-128f, 118f), new Vector2(236f, 54f));
+        KitUi.Button(card.SceneObject, new Choice(texts["hint.show_aim"], director, nameof(SceneManager.CambiarTarget)),
+            new Vector2(0.5f, 0f), new Vector2(128f, 118f), new Vector2(236f, 54f));
+
+        // The target's picture beside the card.
+        var targetImage = KitUi.Card(canvas, "targetImage", new Vector2(0.5f, 0.5f), new Vector2(-290f, 0f), new Vector2(290f, 420f), Palette.Panel);
+        var picture = KitUi.Image(targetImage.SceneObject, "Imagen", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(250f, 340f), Color.White, 0f, TargetArt.Page);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        KitUi.Label(targetImage.SceneObject, "Pie", texts["hint.caption"], new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(270f, 32f), 19f, Palette.MutedText);
+
+        // The second panel: how to get a printed target; opened from the hint, closed by its own button.
+        var confirm = KitUi.Stretched(canvas, "interfazRastreoConfirm").SceneObject;
+        KitUi.Fill(confirm, "Velo", Palette.Scrim);
+        var help = KitUi.Card(confirm, "Ayuda", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 360f), Palette.Panel);
+        var helpBand = KitUi.Image(help.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(680f, 64f), Palette.PanelDark, 18f);
+        helpBand.RaycastTarget = false;
+        KitUi.FillLabel(helpBand.SceneObject, "Titulo", texts["confirm.title"], 28f, Palette.SafetyYellow, TextAlignment.Center, true);
+        KitUi.FillLabel(help.SceneObject, "Texto", texts["confirm.body"], 23f, Palette.DarkText, TextAlignment.TopLeft, false, 32f, 96f, 32f, 88f);
+        KitUi.Button(help.SceneObject, new Choice(texts["confirm.ok"], confirm, "SetActive", false),
+            new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 54f));
+        confirm.SetActive(false);
+
+        KitUi.Button(card.SceneObject, new Choice(texts["hint.no_target"], confirm, "SetActive", true, ButtonStyle.Secondary),
+            new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(500f, 50f));
+
+        return (rastreo, confirm, targetImage.SceneObject.Parent!, picture);
+    }
+
+    private static void BuildHoldButtons(SceneObject canvas, SceneManager director, int sceneIndex, TextTable texts)
+    {
+        var group = KitUi.Rect(canvas, "Botones Mantener", new Vector2(1f, 1f), new Vector2(-160f, -46f), new Vector2(300f, 80f));
+        HoldButton(group.SceneObject, texts["hold.restart"], new Choice(texts["hold.restart"], director, nameof(SceneManager.LoadScene), sceneIndex), new Vector2(-76f, 10f));
+        HoldButton(group.SceneObject, texts["hold.menu"], new Choice(texts["hold.menu"], director, nameof(SceneManager.LoadScene), 0), new Vector2(76f, 10f));
+        KitUi.Label(group.SceneObject, "Pie", texts["hold.caption"], new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(300f, 24f), 16f, Palette.LightText);
+    }
+
+    private static void HoldButton(SceneObject parent, string label, Choice choice, Vector2 position)
+    {
+        var size = new Vector2(140f, 46f);
+        var button = KitUi.Button(parent, choice with { Style = ButtonStyle.Dark }, new Vector2(0.5f, 0.5f), position, size, "Mantener " + label);
+        var fill = KitUi.Fill(button.SceneObject, "Progreso", Palette.HighVisOrange, 22f);
+        fill.Fill = ImageFill.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        fill.SceneObject.Transform.SetSiblingIndex(0);
+        var hold = button.SceneObject.AddComponent<TimeButton>();
+        hold.imagen = fill;
+        button.Pressed += () => hold.Pressed = true;
+        button.Released += () => hold.Pressed = false;
+    }
+}
