@@ -1,0 +1,314 @@
+using System.Collections;
+using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios.Scaffold;
+
+namespace ObraSegura.Game.Scenarios.Trench;
+
+/// <summary>
+/// The trench story: a ringing phone distracts the crew while a car passes, time is turned back,
+/// and the second chance is played safely (measuring, hooking the three lifelines, the phone put away).
+/// </summary>
+public sealed partial class Zanja : Behaviour
+{
+    private const float RingInterval = 2.5f;
+    private const long RingVibrationMs = 300;
+
+    public StateZanja stateZanja;
+    public ObjectUI objectUI = new();
+    public Object3D object3D = new();
+    public Audio sounds = new();
+    private Camera? cam;
+    private Routine? lastRoutine;
+    private int currentWorker;
+    public float sec;
+    public SceneObject? cloudSupervisor;
+    public SceneObject? cloudPala;
+    public SceneObject? cloudPica;
+
+    /// <summary>Index of the person whose hook is being placed: 0 supervisor, 1 shovel worker, 2 pick worker.</summary>
+    public int CurrentWorker => currentWorker;
+
+    /// <summary>The ringing routine started last, if any.</summary>
+    public Routine? LastRoutine => lastRoutine;
+
+    protected override void Awake() => cam = World.MainCamera;
+
+    protected override void OnEnable() => sec = 0f;
+
+    protected override void FrameStep()
+    {
+        Log.Info($"State {stateZanja}");
+        switch (stateZanja)
+        {
+            case StateZanja.Inicio:
+                EnableCloud(false, false, false);
+                Anim("Loop");
+                AnimSupervisor("Loop");
+                break;
+            case StateZanja.NoEsNecesario:
+                EnableCloud(true, false, false);
+                Anim("Loop");
+                AnimSupervisor("Hablando");
+                break;
+            case StateZanja.TelefonoSonando:
+                EnableCloud(false, false, false);
+                PlaceOver(objectUI.posUI_Telefono, object3D.posTelefono);
+                Anim("Loop");
+                AnimSupervisor("Loop");
+                KeepRinging();
+                break;
+            case StateZanja.MostrandoMeme:
+                EnableCloud(false, false, true);
+                StopRinging();
+                Anim("MirandoCelu");
+                break;
+            case StateZanja.RiendoDeMeme:
+                EnableCloud(false, true, false);
+                Anim("RiendoMeme");
+                object3D.Auto?.SetActive(false);
+                break;
+            case StateZanja.AutoPasando:
+                EnableCloud(false, false, false);
+                Anim("SaludandoAccidente");
+                AnimSupervisor("AutoPasando");
+                CarRule();
+                if (sec > 6f)
+                {
+                    stateZanja = StateZanja.AvisoRegresarTiempo;
+                    Anim("Shock");
+                    AnimSupervisor("Shock");
+                    object3D.Auto?.SetActive(false);
+                }
+                break;
+            case StateZanja.AvisoRegresarTiempo:
+                EnableCloud(true, false, false);
+                object3D.Auto?.SetActive(false);
+                Anim("Shock");
+                AnimSupervisor("Shock");
+                object3D.AutoReversa?.SetActive(false);
+                break;
+            case StateZanja.RetrocediendoTiempo:
+                EnableCloud(false, false, false);
+                Anim("Retrocediendo");
+                AnimSupervisor("Retrocediendo");
+                sec += Time.DeltaTime;
+                object3D.AutoReversa?.SetActive(true);
+                if (sec > 10f)
+                {
+                    stateZanja = StateZanja.SegundaOportunidad;
+                    Anim("Loop");
+                    AnimSupervisor("Loop");
+                    object3D.AutoReversa?.SetActive(false);
+                }
+                break;
+            case StateZanja.SegundaOportunidad:
+                EnableCloud(true, false, false);
+                break;
+            case StateZanja.AvisoMedirZanja:
+                EnableCloud(true, false, false);
+                AnimSupervisor("Loop");
+                break;
+            case StateZanja.MedirConRegla:
+                EnableCloud(true, false, false);
+                AnimSupervisor("Loop");
+                PlaceOver(objectUI.posUI_HuinchaMedir, object3D.posHuinchaMedir);
+                if (objectUI.slider is { } slider && slider.Value >= 1f)
+                {
+                    stateZanja = StateZanja.AvisoCuantoMide;
+                    SceneManager.sceneManager?.PlayPopButton_2();
+                }
+                break;
+            case StateZanja.AvisoCuantoMide:
+                EnableCloud(true, false, false);
+                AnimSupervisor("Hablando2");
+                break;
+            case StateZanja.AvisoAyudarEnganchar:
+                EnableCloud(true, false, false);
+                AnimSupervisor("Hablando");
+                break;
+            case StateZanja.EnganchandoPersonal:
+                EnableCloud(true, false, false);
+                Hooking();
+                break;
+            case StateZanja.AvisoImpotanteDeAmarre:
+                EnableCloud(true, false, false);
+                AnimSupervisor("Hablando2");
+                break;
+            case StateZanja.TelefonoSonando2:
+                EnableCloud(true, false, false);
+                KeepRinging();
+                AnimSupervisor("Hablando");
+                break;
+            case StateZanja.AvisoDeGuardarTelefono:
+                EnableCloud(true, false, false);
+                StopRinging();
+                AnimSupervisor("Hablando");
+                sec += Time.DeltaTime;
+                Anim(sec < 5f ? "Telefono2" : "Loop");
+                break;
+            case StateZanja.AutoPasando2:
+                EnableCloud(false, false, false);
+                Anim("Correcto");
+                AnimSupervisor("Correcto");
+                CarRule();
+                if (sec > 4f)
+                {
+                    stateZanja = StateZanja.SupervisorExplicandoFinal;
+                    Anim("CorrectoShock");
+                    object3D.objetoPica?.SetActive(false);
+                    object3D.objetoPala?.SetActive(false);
+                    AnimSupervisor("Loop");
+                    object3D.Auto?.SetActive(false);
+                }
+                break;
+            case StateZanja.SupervisorExplicandoFinal:
+                EnableCloud(true, false, false);
+                AnimSupervisor("Hablando2");
+                break;
+            case StateZanja.FinalizarRevision:
+                EnableCloud(true, false, false);
+                AnimSupervisor("Hablando");
+                break;
+        }
+    }
+
+    protected override void LateStep() => UI_Control();
+
+    /// <summary>Button handler: moves to the state of that exact name; the timer, the sound and the hidden clouds happen for any name.</summary>
+    public void ChangeStatus(string newStatus)
+    {
+        sec = 0f;
+        SceneManager.sceneManager?.PlayPopButton_2();
+        cloudSupervisor?.SetActive(false);
+        cloudPala?.SetActive(false);
+        cloudPica?.SetActive(false);
+        if (TryParseState(newStatus, out var state)) stateZanja = state;
+    }
+
+    public void RestartScene()
+    {
+        var director = SceneManager.sceneManager;
+        director?.LoadScene(director.GetCurrentScene());
+    }
+
+    /// <summary>Exact, case-sensitive match against the state names; Enum.TryParse would also take numbers.</summary>
+    private static bool TryParseState(string? name, out StateZanja state)
+    {
+        var names = StateNames;
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+            {
+                state = (StateZanja)i;
+                return true;
+            }
+        }
+        state = default;
+        return false;
+    }
+
+    private static readonly string[] StateNames = Enum.GetNames<StateZanja>();
+
+    private void CarRule()
+    {
+        sec += Time.DeltaTime;
+        var audio = object3D.audio;
+        if (audio is not null && !audio.IsPlaying && sec > 0f && sec < 1f)
+        {
+            audio.Play();
+            object3D.Auto?.SetActive(true);
+        }
+    }
+
+    // A new routine only when the ring is silent and none is still running, so a clip shorter than
+    // the interval never piles up routines.
+    private void KeepRinging()
+    {
+        var ring = sounds.audioRingPhone;
+        if (ring is null || ring.IsPlaying) return;
+        if (lastRoutine is { IsRunning: true }) return;
+        lastRoutine = StartRoutine(PlayPauseCoroutine());
+    }
+
+    private void StopRinging()
+    {
+        if (lastRoutine is not null) StopRoutine(lastRoutine);
+    }
+
+    private IEnumerator PlayPauseCoroutine()
+    {
+        var wait = new WaitSeconds(RingInterval);
+        while (true)
+        {
+            sounds.audioRingPhone?.Play();
+            World.Services.GetOrAdd<IVibration>(static () => new RecordingVibration()).Vibrate(RingVibrationMs);
+            yield return wait;
+        }
+    }
+
+    private void Hooking()
+    {
+        var markers = objectUI.posUI_enganchesTrabajadores;
+        var targets = objectUI.posUI_ObjetivosEnganches;
+        var hooks = object3D.pos_EnganchesTrabajadores;
+        var anchors = object3D.pos_ObjetivosEnganches;
+        for (int i = 0; i < 3; i++)
+        {
+            if (i == currentWorker)
+            {
+                markers[i].SetActive(true);
+                targets[i].SetActive(true);
+                hooks[i].SceneObject.SetActive(true);
+                PlaceOver(targets[i], anchors[i]);
+                PlaceOver(markers[i], hooks[i]);
+            }
+            else
+            {
+                markers[i].SetActive(false);
+                targets[i].SetActive(false);
+            }
+        }
+
+        bool s = objectUI.detectorSupervisor!.detected;
+        bool p = objectUI.detectorPala!.detected;
+        bool k = objectUI.detectorPica!.detected;
+        if (!s)
+        {
+            if (!p && !k)
+            {
+                currentWorker = 0;
+                object3D.lineas[0].SetActive(true);
+            }
+        }
+        else if (!p && !k)
+        {
+            currentWorker = 1;
+            object3D.lineas[1].SetActive(true);
+            Attach(0);
+        }
+        else if (p && !k)
+        {
+            currentWorker = 2;
+            object3D.lineas[2].SetActive(true);
+            Attach(1);
+        }
+        else if (p && k)
+        {
+            stateZanja = StateZanja.AvisoImpotanteDeAmarre;
+            Attach(2);
+        }
+    }
+
+    private void Attach(int person)
+    {
+        var rope = object3D.lineas[person].GetComponent<RopeControllerSimple>();
+        if (rope is not null) rope.whatIsHangingFromTheRope = object3D.pos_ObjetivosEnganches[person];
+        object3D.pos_EnganchesTrabajadores[person].SceneObject.SetActive(false);
+    }
+
+    private void PlaceOver(SceneObject? pointer, Transform? anchor)
+    {
+        if (pointer is null || anchor is null || cam is null) return;
+        PosicionarScreenTarget(cam.WorldToScreenPoint(anchor.Position), pointer);
+    }
+}
