@@ -21,6 +21,19 @@ public sealed class TextLabel : Component
 
     public bool RichText { get; set; } = true;
 
-    /// <summary>-1 shows every character.</summary>
+    /// <summary>How many visible characters (tags do not count) are shown; -1 shows every character.</summary>
     public int MaxVisibleCharacters { get; set; } = -1;
+
+    /// <summary>The characters the text shows, tags left out when rich text is on.</summary>
+    public int VisibleCharacterCount => Engine.RichText.VisibleLength(Text, RichText);
+
+    /// <summary>Visible characters shown now, after <see cref="MaxVisibleCharacters"/>.</summary>
+    public int ShownCharacterCount
+    {
+        get
+        {
+            int all = VisibleCharacterCount;
+            return MaxVisibleCharacters < 0 ? all : Math.Min(all, MaxVisibleCharacters);
+        }
+    }
 }
