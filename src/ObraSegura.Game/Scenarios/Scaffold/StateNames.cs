@@ -1,0 +1,25 @@
+namespace ObraSegura.Game.Scenarios.Scaffold;
+
+/// <summary>Exact, case-sensitive lookup of a state by its name; numbers and lists of names are not names.</summary>
+internal static class StateNames<T> where T : struct, Enum
+{
+    private static readonly string[] Names = Enum.GetNames<T>();
+    private static readonly T[] Values = Enum.GetValues<T>();
+
+    public static bool TryParse(string? name, out T state)
+    {
+        if (name is not null)
+        {
+            for (int i = 0; i < Names.Length; i++)
+            {
+                if (string.Equals(Names[i], name, StringComparison.Ordinal))
+                {
+                    state = Values[i];
+                    return true;
+                }
+            }
+        }
+        state = default;
+        return false;
+    }
+}
