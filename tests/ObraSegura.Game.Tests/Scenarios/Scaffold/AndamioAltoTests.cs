@@ -128,7 +128,8 @@ public class AndamioAltoTests
         Assert.Equal(StateAndamioAlto.Supervisor_HablandoleAPersona_1, rig.Alto.stateAndamioAlto);
         Assert.False(s.enganche3D.ActiveSelf);
         Assert.Same(s.posAnclaEnganche, rig.Rope.whatIsHangingFromTheRope);
-        Assert.Equal(s.posAnclaEnganche.Position, rig.Line.GetPosition(rig.Line.PositionCount - 1));
+        Assert.Equal(11, rig.Line.PositionCount); // the rope curve took over in the late step
+        Assert.Equal(s.posAnclaEnganche.Position, rig.Line.GetPosition(10));
         Assert.True(rig.HookDetector.detected);
         Assert.Equal(1.5f, rig.Alto.sec);
         Assert.Equal(pops, rig.Pops);

@@ -222,6 +222,7 @@ public sealed class ScaffoldRig
         Line = line.AddComponent<LineRenderer>();
         Rope = line.AddComponent<RopeControllerSimple>();
         Rope.whatTheRopeIsConnectedTo = s.posSupervisor;
+        s.posSupervisor.SceneObject.AddComponent<SpringJoint>();
         s.lineaEnganche = Hidden(line);
         s.Baranda = Hidden(w.CreateObject("Baranda", root));
         var detector = w.CreateObject("DetectorEnganche", canvas);
