@@ -12,32 +12,15 @@ public sealed class CamPointer : Behaviour
         if (detectObjects) return;
         if (!Input.PointerPressed) return;
         if (TorreBaja.torreBaja is not { } review || review.LookingObject) return;
-        var cam = World.MainCamera;
-        if (cam is null) return;
-        var hit = FirstHit(cam.ScreenPointToRay(Input.PointerPosition));
-        if (hit is null || !hit.SceneObject.Name.Contains("_Pref", StringComparison.Ordinal)) return;
-        var item = hit.GetComponent<InspectObject>();
+        if (!World.GetSystem<PhysicsSystem>().RaycastFromScreen(Input.PointerPosition, out var hit)) return;
+        var hitObject = hit.Collider.SceneObject;
+        if (!hitObject.Name.Contains("_Pref", StringComparison.Ordinal)) return;
+        var item = hitObject.GetComponent<InspectObject>();
         if (item is null)
         {
-            Log.Error($"CamPointer: '{hit.SceneObject.Name}' has no InspectObject.");
+            Log.Error($"CamPointer: '{hitObject.Name}' has no InspectObject.");
             return;
         }
         item.SeleccionadoPorRaycast();
-    }
-
-    private Collider? FirstHit(Ray ray)
-    {
-        Collider? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var c in World.FindComponents<Collider>(includeInactive: false))
-        {
-            if (!c.Enabled) continue;
-            if (c.Raycast(ray) is float d && d < bestDistance)
-            {
-                bestDistance = d;
-                best = c;
-            }
-        }
-        return best;
     }
 }
