@@ -70,8 +70,17 @@ public sealed class Camera : Component
     /// <summary>View matrix (row vectors, as System.Numerics), for renderers.</summary>
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Angles.Deg2Rad, Aspect, NearClip, FarClip);
+    /// <summary>Projection for renderers; out-of-range clip planes or field of view are clamped rather than thrown on.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float near = float.IsFinite(NearClip) ? MathF.Max(1e-4f, NearClip) : 0.03f;
+            float far = float.IsFinite(FarClip) ? MathF.Max(near * 1.001f, FarClip) : 500f;
+            float fov = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 0.01f, 179f) : 60f;
+            return Matrix4x4.CreatePerspectiveFieldOfView(fov * Angles.Deg2Rad, Aspect, near, far);
+        }
+    }
 
     protected internal override void OnActivationChanged(bool activeInHierarchy) => World.InvalidateMainCamera();
 }

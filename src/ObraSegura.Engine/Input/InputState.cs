@@ -18,8 +18,8 @@ public sealed class InputState
     private readonly bool[] _keysTapped = new bool[KeyCount];
     private readonly Vector2[] _extraRaw = new Vector2[MaxTouches];
     private readonly Touch[] _touches = new Touch[MaxTouches];
-    private readonly Vector2[] _prevTouchPos = new Vector2[MaxTouches];
-    private readonly bool[] _prevTouchDown = new bool[MaxTouches];
+    private readonly Vector2[] _prevTouchPos = new Vector2[MaxTouches + 1];
+    private readonly bool[] _prevTouchDown = new bool[MaxTouches + 1];
     private int _extraRawCount;
     private Vector2 _rawPointer;
     private bool _rawHeld;
@@ -39,7 +39,8 @@ public sealed class InputState
 
     public int TouchCount { get; private set; }
 
-    public Touch GetTouch(int index) => _touches[index];
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
 
     public bool GetKey(Key key) => _keysHeld[(int)key];
 
@@ -83,8 +84,10 @@ public sealed class InputState
     public void ReleaseAll()
     {
         _rawHeld = false;
+        _tapPressPending = false;
         _extraRawCount = 0;
         Array.Clear(_keysPending);
+        Array.Clear(_keysTapped);
     }
 
     // ---- run by the world at the start of a step ----
@@ -99,20 +102,33 @@ public sealed class InputState
             _keysTapped[i] = false;
         }
 
-        bool held = _rawHeld || _tapPressPending;
+        bool mouseHeld = _rawHeld || _tapPressPending;
         _tapPressPending = false;
+        // With the mouse up, the first finger of a touch screen is the primary pointer.
+        bool fingerIsPrimary = !mouseHeld && _extraRawCount > 0;
+        bool held = mouseHeld || fingerIsPrimary;
         var previous = PointerPosition;
-        PointerPosition = _rawPointer;
+        PointerPosition = fingerIsPrimary ? _extraRaw[0] : _rawPointer;
         PointerDelta = _prevHeld && held ? PointerPosition - previous : Vector2.Zero;
         PointerPressed = held && !_prevHeld;
         PointerReleased = !held && _prevHeld;
         PointerHeld = held;
         _prevHeld = held;
 
+        // Finger ids stay with their source (0 the mouse, 1.. the fingers), so deltas never mix two of them.
+        Span<bool> down = stackalloc bool[MaxTouches + 1];
         int n = 0;
-        if (held) _touches[n++] = MakeTouch(0, PointerPosition);
-        for (int i = 0; i < _extraRawCount && n < MaxTouches; i++) _touches[n++] = MakeTouch(n - 1, _extraRaw[i]);
-        for (int i = n; i < MaxTouches; i++) _prevTouchDown[i] = false;
+        if (mouseHeld)
+        {
+            _touches[n++] = MakeTouch(0, _rawPointer);
+            down[0] = true;
+        }
+        for (int i = 0; i < _extraRawCount && n < MaxTouches; i++)
+        {
+            _touches[n++] = MakeTouch(i + 1, _extraRaw[i]);
+            down[i + 1] = true;
+        }
+        for (int i = 0; i <= MaxTouches; i++) if (!down[i]) _prevTouchDown[i] = false;
         TouchCount = n;
     }
 
