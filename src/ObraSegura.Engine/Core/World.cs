@@ -30,6 +30,11 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Services.Set<IApplicationHost>(new HeadlessApplicationHost());
+        // Silent headless defaults; a host replaces the ones it has.
+        Services.Set<IAudioOutput>(new SilentAudioOutput());
+        Services.Set<IVibration>(new RecordingVibration());
+        Services.Set<IProcessLauncher>(new RecordingProcessLauncher());
+        Services.Set<IBrowser>(new SystemBrowser(Services.Get<IProcessLauncher>(), Log));
     }
 
     public WorldTime Time { get; } = new();

@@ -29,9 +29,12 @@ public sealed class ParticleBurst : Component
 
     public Vector3 Origin => Transform.Position;
 
+    /// <summary>Starts a new burst (cutting one in progress short).</summary>
     public void Play()
     {
         _startedAt = World.Time.TimeSinceStart;
         Seed = World.Random.Range(0, int.MaxValue);
     }
+
+    public void Stop() => _startedAt = double.NegativeInfinity;
 }
