@@ -3,10 +3,12 @@ using System.Globalization;
 namespace ObraSegura.Game.App;
 
 /// <summary>Writes today's date into a label, or yesterday's for a red inspection tag.</summary>
-public sealed class Date : Behaviour
+public sealed class Date : Behaviour, IConfigurationCheck
 {
     public TextLabel? texto;
     public bool rojo;
+
+    public void CheckConfiguration(ConfigurationReport report) => report.Require(this, nameof(texto), texto);
 
     protected override void Start()
     {

@@ -4,7 +4,7 @@ namespace ObraSegura.Game.App;
 /// Fades an image between two colours once or there and back, starting when its object becomes
 /// active, then (by default) deactivates its own object so the next activation plays it again.
 /// </summary>
-public sealed class GDTFadeEffect : Behaviour
+public sealed class GDTFadeEffect : Behaviour, IConfigurationCheck
 {
     public bool playOnAwake = true;
     public Color firstColor;
@@ -23,6 +23,12 @@ public sealed class GDTFadeEffect : Behaviour
     public bool finished;
     public bool halfCycle;
     public bool goingToLast;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        if (blackImage is null && SceneObject.GetComponent<Image>() is null) report.Add(this, nameof(blackImage), "is not set and there is no image on this object");
+        if (!(timeEffect > 0f)) report.Add(this, nameof(timeEffect), "must be greater than 0");
+    }
 
     protected override void OnEnable()
     {

@@ -3,9 +3,11 @@ using System.Collections;
 namespace ObraSegura.Game.App;
 
 /// <summary>Keeps the menu's exit button disabled for the first two seconds of the menu.</summary>
-public sealed class MenuORVA : Behaviour
+public sealed class MenuORVA : Behaviour, IConfigurationCheck
 {
     public Button? exitButton;
+
+    public void CheckConfiguration(ConfigurationReport report) => report.Require(this, nameof(exitButton), exitButton);
 
     protected override void Start()
     {

@@ -7,7 +7,7 @@ namespace ObraSegura.Game.App;
 /// tracking hint until the target is first found, keeps the current experience's content active,
 /// and serves as the hub for button sounds, scene loading, links and quitting.
 /// </summary>
-public sealed class SceneManager : Behaviour
+public sealed class SceneManager : Behaviour, IConfigurationCheck
 {
     // One slot per thread, so worlds stepped side by side in tests do not share a director.
     [ThreadStatic]
@@ -59,6 +59,25 @@ public sealed class SceneManager : Behaviour
         scene = World.ActiveSceneIndex;
         onMenu = GameControllers.Length == 0;
         if (typer is not null) typer.CharacterPrinted += TapAudio;
+        // The scene is complete once its start hooks run: tell the developer what it lacks.
+        SceneCheck.LogProblems(World);
+    }
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.Require(this, nameof(interfazRastreo), interfazRastreo);
+        report.Require(this, nameof(typer), typer);
+        if (GameControllers.Length == 0) return;
+        report.RequireElements(this, nameof(GameControllers), GameControllers, 3);
+        report.RequireElements(this, nameof(ExperienceObjects), ExperienceObjects, 3);
+        report.RequireElements(this, nameof(gameCanvas), gameCanvas, 3);
+        report.Require(this, nameof(interfazRastreoConfirm), interfazRastreoConfirm);
+        report.Require(this, nameof(targetImage), targetImage);
+        report.Require(this, "audioOptions.tapAudio", audioOptions.tapAudio);
+        report.Require(this, "audioOptions.popButton1", audioOptions.popButton1);
+        report.Require(this, "audioOptions.popButton2", audioOptions.popButton2);
+        if (mobileDevices && (imageTracker.Length == 0 || imageTracker[0] is null))
+            report.Add(this, nameof(imageTracker), "has no image target, and mobileDevices is set");
     }
 
     protected override void OnDestroy()

@@ -4,7 +4,7 @@ namespace ObraSegura.Game.App;
 /// Types its label's text each time the object becomes active, through the director's shared
 /// typewriter, and shows <see cref="buttons"/> only when the whole text is out.
 /// </summary>
-public sealed class TextTyper : Behaviour
+public sealed class TextTyper : Behaviour, IConfigurationCheck
 {
     public SceneObject? buttons;
     private string message = "";
@@ -25,6 +25,12 @@ public sealed class TextTyper : Behaviour
         buttons?.SetActive(false);
         textComp.Text = "";
         typer.Type(message);
+    }
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.Require(this, nameof(buttons), buttons);
+        if (SceneObject.GetComponent<TextLabel>() is null) report.Add(this, nameof(textComp), "no text label on this object");
     }
 
     /// <summary>Shows the buttons and empties the typewriter's end-of-text event.</summary>

@@ -1,7 +1,7 @@
 namespace ObraSegura.Game.App;
 
 /// <summary>A press-and-hold button: the fill grows while held and the click fires when it is full.</summary>
-public sealed class TimeButton : Behaviour
+public sealed class TimeButton : Behaviour, IConfigurationCheck
 {
     public Image? imagen;
     public bool pressed;
@@ -11,6 +11,12 @@ public sealed class TimeButton : Behaviour
     {
         get => pressed;
         set => pressed = value;
+    }
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.Require(this, nameof(imagen), imagen);
+        if (SceneObject.GetComponent<Button>() is null) report.Add(this, nameof(button), "no button on this object");
     }
 
     protected override void Awake() => button = SceneObject.GetComponent<Button>();

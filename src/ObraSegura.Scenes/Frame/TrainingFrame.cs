@@ -200,7 +200,7 @@ public sealed class TrainingFrame
         fill.SceneObject.Transform.SetSiblingIndex(0);
         var hold = button.SceneObject.AddComponent<TimeButton>();
         hold.imagen = fill;
-        button.Pressed += () => hold.Pressed = true;
-        button.Released += () => hold.Pressed = false;
+        button.OnPress.Bind(hold, "set_Pressed", true);
+        button.OnRelease.Bind(hold, "set_Pressed", false);
     }
 }
