@@ -14,7 +14,31 @@ public static class SceneCheck
                 report.Add(c, "(check)", $"failed: {e.GetType().Name}: {e.Message}");
             }
         }
+        foreach (var button in world.FindComponents<Button>())
+        {
+            CheckBindings(report, button, "OnClick", button.OnClick);
+            CheckBindings(report, button, "OnPress", button.OnPress);
+            CheckBindings(report, button, "OnRelease", button.OnRelease);
+        }
         return report.Problems;
+    }
+
+    // A button bound to an operation its target lacks would fail silently at the press.
+    private static void CheckBindings(ConfigurationReport report, Button button, string field, ClickEvent click)
+    {
+        foreach (var b in click.Bindings)
+        {
+            if (b.Target is SceneObject)
+            {
+                if (b.Operation != "SetActive" || b.Argument is not bool) report.Add(button, field, $"{b.Describe()} on a scene object: only SetActive(true|false) works");
+                continue;
+            }
+            int arity = b.HasArgument ? 1 : 0;
+            bool found = false;
+            foreach (var m in b.Target.GetType().GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+                if (m.Name == b.Operation && m.GetParameters().Length == arity) found = true;
+            if (!found) report.Add(button, field, $"{b.TargetTypeName} has no operation {b.Describe()}");
+        }
     }
 
     /// <summary>Runs the check and writes one warning per problem.</summary>

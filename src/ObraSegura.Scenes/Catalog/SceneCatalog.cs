@@ -12,7 +12,7 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneRegistry registry)
     {
-        registry.Register(Menu, "Menu", PlaceholderScene.Build);
+        registry.Register(Menu, "Menu", Scenes.Menu.MenuScene.Build);
         registry.Register(Tower, "Torre", PlaceholderScene.Build);
         registry.Register(Scaffold, "Andamio", PlaceholderScene.Build);
         registry.Register(Trench, "Zanja", PlaceholderScene.Build);

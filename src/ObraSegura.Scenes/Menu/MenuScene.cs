@@ -33,10 +33,7 @@ public static class MenuScene
         director.typer = typer;
 
         var sky = KitUi.Canvas(world, "Canvas Cielo");
-        var nubes = BuildSky(sky.SceneObject);
-        var clouds = sky.SceneObject.AddComponent<CloudsController>();
-        clouds.canvas = sky;
-        clouds.nubes = nubes;
+        BuildSky(sky.SceneObject);
 
         var canvas = KitUi.Canvas(world, "Canvas Menu", 10);
         var content = KitUi.Stretched(canvas.SceneObject, "Contenido").SceneObject;

@@ -1,0 +1,93 @@
+using ObraSegura.Game.App;
+
+namespace ObraSegura.Scenes.Tests.Menu;
+
+public class MenuSceneTests
+{
+    private static WorldHarness Menu()
+    {
+        var h = new WorldHarness();
+        SceneCatalog.RegisterAll(h.World.Scenes);
+        h.World.LoadScene(SceneCatalog.Menu);
+        h.Frames(1);
+        return h;
+    }
+
+    private static Button ButtonBound(World w, string binding) =>
+        w.FindComponents<Button>().Single(b => b.OnClick.Bindings.Any(x => x.Matches(binding)));
+
+    private static Vector2 Centre(Button b)
+    {
+        var r = b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+    }
+
+    [Fact]
+    public void The_menu_is_the_hub_without_experiences()
+    {
+        var h = Menu();
+        var d = SceneManager.sceneManager!;
+        Assert.True(d.OnMenu);
+        Assert.True(d.interfazRastreo!.ActiveInHierarchy);
+        Assert.Equal(4, h.World.FindComponents<RectTransform>().Count(r => r.SceneObject.Name.StartsWith("Nube ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_exit_button_ignores_a_press_at_one_second_and_works_after_two()
+    {
+        var h = Menu();
+        var exit = ButtonBound(h.World, "ExitAplication()");
+        h.Seconds(1f);
+        Assert.False(exit.Interactable);
+        h.Tap(Centre(exit));
+        Assert.False(h.World.Application.QuitRequested);
+        h.Seconds(1.1f);
+        Assert.True(exit.Interactable);
+        h.Tap(Centre(exit));
+        Assert.True(h.World.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_typed_greeting_reveals_the_training_cards_only_when_it_ends()
+    {
+        var h = Menu();
+        var cards = h.World.FindIncludingInactive("Formaciones")!;
+        var greeting = h.World.FindComponents<TextTyper>().Single();
+        string full = greeting.SceneObject.GetComponent<TextLabel>()!.Text;
+        h.Seconds(1.5f);
+        Assert.True(greeting.IsActiveAndEnabled);
+        Assert.False(cards.ActiveSelf);
+        Assert.True(h.Until(() => cards.ActiveSelf, 12f));
+        Assert.Equal(full, greeting.SceneObject.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_training_card_vibrates_and_loads_its_scene(int scene)
+    {
+        var h = Menu();
+        var vibration = new RecordingVibration();
+        h.World.Services.Set<IVibration>(vibration);
+        var cards = h.World.FindIncludingInactive("Formaciones")!;
+        Assert.True(h.Until(() => cards.ActiveSelf, 12f));
+        h.Tap(Centre(ButtonBound(h.World, $"LoadScene({scene})")));
+        h.Frames(1);
+        Assert.Equal(scene, h.World.ActiveSceneIndex);
+        Assert.Contains(90L, vibration.Requests);
+    }
+
+    [Theory]
+    [InlineData("OpenZULPage()")]
+    [InlineData("OpenYoutubeZUL()")]
+    [InlineData("OpenMarkerPage()")]
+    public void The_link_buttons_are_on_screen_from_the_start(string binding)
+    {
+        var h = Menu();
+        var b = ButtonBound(h.World, binding);
+        Assert.True(b.IsUsable);
+        var r = b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1280 && r.Y + r.Height <= 720);
+    }
+}
