@@ -24,7 +24,7 @@ public sealed class TextTyper : Behaviour, IConfigurationCheck
         typer.TextFinished += EnableButtons;
         buttons?.SetActive(false);
         textComp.Text = "";
-        typer.Type(message);
+        typer.Type(message, -1f);
     }
 
     public void CheckConfiguration(ConfigurationReport report)
@@ -37,6 +37,6 @@ public sealed class TextTyper : Behaviour, IConfigurationCheck
     public void EnableButtons()
     {
         buttons?.SetActive(true);
-        if (sceneManager?.typer is { } typer) typer.TextFinished -= EnableButtons;
+        sceneManager?.typer?.RemoveAllTextFinishedListeners();
     }
 }
