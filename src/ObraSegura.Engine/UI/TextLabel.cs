@@ -1,28 +1,75 @@
+using System.Numerics;
+
 namespace ObraSegura.Engine;
 
 /// <summary>
 /// Text on the user interface, written by code. Supports the rich-text tags &lt;b&gt;, &lt;i&gt;,
 /// &lt;color=#RRGGBB&gt; and &lt;size=N&gt;. <see cref="MaxVisibleCharacters"/> hides characters
-/// beyond a count (tags do not count), which is how typed text is revealed.
+/// beyond a count (tags do not count), which is how typed text is revealed. With <see cref="Fit"/>
+/// the label sizes its rectangle to the text as soon as the text changes, so boxes that enclose
+/// their children see the new size in the same frame.
 /// </summary>
 public sealed class TextLabel : Component
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private float _fontSize = 28f;
+    private bool _bold;
+    private bool _richText = true;
+    private TextFit _fit;
+    private float _fitMaxWidth = float.PositiveInfinity;
+    private TextLayout? _layout;
 
-    public float FontSize { get; set; } = 28f;
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            _text = value;
+            FitNow();
+        }
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set { _fontSize = float.IsFinite(value) && value > 0 ? value : _fontSize; FitNow(); }
+    }
 
     public Color Color { get; set; } = Color.Black;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get => _bold;
+        set { _bold = value; FitNow(); }
+    }
 
     public bool WordWrap { get; set; } = true;
 
-    public bool RichText { get; set; } = true;
+    public bool RichText
+    {
+        get => _richText;
+        set { _richText = value; FitNow(); }
+    }
 
     /// <summary>How many visible characters (tags do not count) are shown; -1 shows every character.</summary>
     public int MaxVisibleCharacters { get; set; } = -1;
+
+    public TextFit Fit
+    {
+        get => _fit;
+        set { _fit = value; FitNow(); }
+    }
+
+    /// <summary>The widest a <see cref="TextFit.WidthAndHeight"/> label grows before it wraps.</summary>
+    public float FitMaxWidth
+    {
+        get => _fitMaxWidth;
+        set { _fitMaxWidth = value > 0 ? value : float.PositiveInfinity; FitNow(); }
+    }
 
     /// <summary>The characters the text shows, tags left out when rich text is on.</summary>
     public int VisibleCharacterCount => Engine.RichText.VisibleLength(Text, RichText);
@@ -36,4 +83,41 @@ public sealed class TextLabel : Component
             return MaxVisibleCharacters < 0 ? all : Math.Min(all, MaxVisibleCharacters);
         }
     }
+
+    /// <summary>The text laid out for the label's rectangle (or unwrapped), with the world's measurer; cached while nothing changes.</summary>
+    public TextLayout GetLayout() => GetLayout(TextMeasurement.Of(World));
+
+    public TextLayout GetLayout(ITextMeasurer measurer)
+    {
+        _layout ??= new TextLayout();
+        _layout.Build(_text, _richText, _fontSize, _bold, WrapWidth(), measurer);
+        return _layout;
+    }
+
+    /// <summary>Sizes the rectangle to the text when <see cref="Fit"/> asks for it; the UI system calls it every frame too.</summary>
+    public void FitNow()
+    {
+        if (_fit == TextFit.None || IsDestroyed) return;
+        var rect = SceneObject.GetComponent<RectTransform>();
+        if (rect is null) return;
+        var layout = GetLayout();
+        var size = rect.SizeDelta;
+        // The size delta is what is set; a stretched rectangle adds its share of the parent.
+        var extra = rect.Size - size;
+        var wanted = _fit == TextFit.WidthAndHeight
+            ? new Vector2(MathF.Ceiling(layout.Width) - extra.X, MathF.Ceiling(layout.Height) - extra.Y)
+            : new Vector2(size.X, MathF.Ceiling(layout.Height) - extra.Y);
+        if (wanted != size) rect.SizeDelta = wanted;
+    }
+
+    private float WrapWidth()
+    {
+        if (!WordWrap) return float.PositiveInfinity;
+        if (_fit == TextFit.WidthAndHeight) return _fitMaxWidth;
+        if (IsDestroyed) return float.PositiveInfinity;
+        var rect = SceneObject.GetComponent<RectTransform>();
+        return rect is null ? float.PositiveInfinity : rect.Size.X;
+    }
+
+    protected internal override void OnCloned(Component original, CloneMap map) => _layout = null;
 }

@@ -271,6 +271,7 @@ public sealed class UiSystem : WorldSystem
         if (rect is not null)
         {
             rect.SyncWithParent();
+            if (label is { Fit: not TextFit.None }) label.FitNow();
             _items.Add(new UiDrawItem(rect, canvas, depth, image, label, button, slider));
             if (slider is not null) _sliders.Add(slider);
         }
