@@ -12,6 +12,8 @@ public static class WorldFactory
         world.Screen.Width = width;
         world.Screen.Height = height;
         SceneCatalog.RegisterAll(world.Scenes);
+        // On the desktop the printed target is seen by the virtual phone camera.
+        world.GetSystem<SimulatedTracker>();
         return world;
     }
 }

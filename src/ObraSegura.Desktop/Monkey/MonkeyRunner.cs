@@ -21,19 +21,17 @@ public sealed class MonkeyRunner
     private readonly int _seed;
     private readonly Random _random;
     private readonly MonkeyInvariants _invariants;
-    private readonly ITargetControl? _target;
     private Vector2 _pointer;
     private Vector2 _dragTo;
     private int _holdFrames;
     private Key _heldKey = Key.None;
     private int _keyFrames;
 
-    public MonkeyRunner(World world, int seed, ITargetControl? target = null)
+    public MonkeyRunner(World world, int seed)
     {
         _world = world;
         _seed = seed;
         _random = new Random(seed);
-        _target = target;
         _invariants = new MonkeyInvariants(world);
         if (!world.Services.TryGet<IBrowser>(out _)) world.Services.Set<IBrowser>(new RefusingBrowser(world.Log));
     }
@@ -103,14 +101,10 @@ public sealed class MonkeyRunner
             screen.Height = h;
         }
 
-        if (_target is not null && _random.NextDouble() < 0.006)
+        if (_random.NextDouble() < 0.006)
         {
-            switch (_random.Next(3))
-            {
-                case 0: _target.ForceLost(); break;
-                case 1: _target.ForceFound(); break;
-                default: _target.Auto(); break;
-            }
+            var tracker = _world.GetSystem<SimulatedTracker>();
+            tracker.Force = (TrackingForce)_random.Next(3);
         }
 
         if (_random.NextDouble() < 0.0008)

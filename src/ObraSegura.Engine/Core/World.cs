@@ -16,7 +16,9 @@ public sealed class World
     private readonly HookList _frameList = new(2);
     private readonly HookList _lateList = new(4);
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
-    private readonly List<WorldSystem> _systems = new();
+    private readonly List<WorldSystem> _systemList = new();
+    // Walked by the frame; replaced whole when a system is made, since systems may make others mid-phase.
+    private WorldSystem[] _systems = Array.Empty<WorldSystem>();
     private long _nextId;
     private int _building;
     private int? _pendingScene;
@@ -239,8 +241,9 @@ public sealed class World
         var made = new T();
         _systemsByType[typeof(T)] = made;
         int i = 0;
-        while (i < _systems.Count && _systems[i].Order <= made.Order) i++;
-        _systems.Insert(i, made);
+        while (i < _systemList.Count && _systemList[i].Order <= made.Order) i++;
+        _systemList.Insert(i, made);
+        _systems = _systemList.ToArray();
         made.Attach(this);
         return made;
     }

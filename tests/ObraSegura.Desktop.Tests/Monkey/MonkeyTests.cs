@@ -20,6 +20,6 @@ public class MonkeyTests
         var world = WorldFactory.Create(seed);
         var monkey = new MonkeyRunner(world, seed);
         var failure = monkey.Run(scene, 3000);
-        Assert.Null(failure);
+        Assert.True(failure is null, failure);
     }
 }
