@@ -6,14 +6,14 @@ public class SystemTests
 {
     private sealed class Maker : WorldSystem
     {
-        protected internal override void Advance(float deltaTime) => World.GetSystem<Made>();
+        protected override void Advance(float deltaTime) => World.GetSystem<Made>();
     }
 
     private sealed class Made : WorldSystem
     {
         public int Advanced;
 
-        protected internal override void Advance(float deltaTime) => Advanced++;
+        protected override void Advance(float deltaTime) => Advanced++;
     }
 
     [Fact]
