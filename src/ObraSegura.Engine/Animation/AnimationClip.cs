@@ -66,6 +66,13 @@ public sealed class AnimationClip
         return Rotate(RootJoint, time, euler);
     }
 
+    /// <summary>
+    /// A looping clip that holds one joint in one pose (a hatch lid open, a lever down); the cross-fade
+    /// into it and back out is the motion.
+    /// </summary>
+    public static AnimationClip Hold(string name, string joint, Vector3 euler, Vector3 offset = default) =>
+        new AnimationClip(name, 1f).Rotate(joint, 0, euler).Move(joint, 0, offset);
+
     public AnimationClip WithSpeed(float speed)
     {
         Speed = speed;

@@ -21,33 +21,36 @@ public static class HumanoidBuilder
 
         var root = Joint(world, J.Root, body, Vector3.Zero);
         var pelvis = Joint(world, J.Pelvis, root, new Vector3(0, 0.96f, 0));
-        Piece(world, "Hips", pelvis, Shape.Box, new Vector3(0, -0.03f, 0), new Vector3(0.33f, 0.17f, 0.2f), m.Trousers);
-        Piece(world, "Belt", pelvis, Shape.Box, new Vector3(0, 0.045f, 0), new Vector3(0.34f, 0.045f, 0.21f), m.Leather);
-        Piece(world, "Buckle", pelvis, Shape.Box, new Vector3(0, 0.045f, 0.107f), new Vector3(0.05f, 0.035f, 0.01f), m.Metal);
+        Piece(world, "Hips", pelvis, Shape.Box, new Vector3(0, -0.03f, 0), new Vector3(0.35f, 0.17f, 0.21f), m.Trousers);
+        Piece(world, "Belt", pelvis, Shape.Box, new Vector3(0, 0.045f, 0), new Vector3(0.36f, 0.045f, 0.22f), m.Leather);
+        Piece(world, "Buckle", pelvis, Shape.Box, new Vector3(0, 0.045f, 0.112f), new Vector3(0.05f, 0.035f, 0.01f), m.Metal);
 
         var spine = Joint(world, J.Spine, pelvis, new Vector3(0, 0.08f, 0));
-        Piece(world, "Belly", spine, Shape.Box, new Vector3(0, 0.1f, 0), new Vector3(0.32f, 0.21f, 0.2f), m.Vest);
-        Piece(world, "LowerStrip", spine, Shape.Box, new Vector3(0, 0.07f, 0), new Vector3(0.325f, 0.035f, 0.205f), m.Reflective);
+        Piece(world, "Belly", spine, Shape.Box, new Vector3(0, 0.1f, 0), new Vector3(0.34f, 0.21f, 0.21f), m.Vest);
+        Piece(world, "LowerStrip", spine, Shape.Box, new Vector3(0, 0.07f, 0), new Vector3(0.345f, 0.035f, 0.215f), m.Reflective);
 
         var chest = Joint(world, J.Chest, spine, new Vector3(0, 0.2f, 0));
-        Piece(world, "Torso", chest, Shape.Box, new Vector3(0, 0.13f, 0), new Vector3(0.38f, 0.27f, 0.22f), m.Vest);
+        Piece(world, "Torso", chest, Shape.Box, new Vector3(0, 0.13f, 0), new Vector3(0.4f, 0.27f, 0.23f), m.Vest);
         Piece(world, "Collar", chest, Shape.Box, new Vector3(0, 0.255f, 0.01f), new Vector3(0.2f, 0.04f, 0.16f), m.Shirt);
-        Piece(world, "UpperStrip", chest, Shape.Box, new Vector3(0, 0.1f, 0), new Vector3(0.385f, 0.035f, 0.225f), m.Reflective);
+        Piece(world, "UpperStrip", chest, Shape.Box, new Vector3(0, 0.1f, 0), new Vector3(0.405f, 0.035f, 0.235f), m.Reflective);
         foreach (float x in new[] { -0.09f, 0.09f })
         {
-            Piece(world, "StrapFront", chest, Shape.Box, new Vector3(x, 0.19f, 0.111f), new Vector3(0.035f, 0.14f, 0.006f), m.Reflective);
-            Piece(world, "StrapBack", chest, Shape.Box, new Vector3(x, 0.19f, -0.111f), new Vector3(0.035f, 0.14f, 0.006f), m.Reflective);
+            Piece(world, "StrapFront", chest, Shape.Box, new Vector3(x, 0.19f, 0.116f), new Vector3(0.035f, 0.14f, 0.006f), m.Reflective);
+            Piece(world, "StrapBack", chest, Shape.Box, new Vector3(x, 0.19f, -0.116f), new Vector3(0.035f, 0.14f, 0.006f), m.Reflective);
         }
         if (options.Role == HumanoidRole.Supervisor)
         {
-            Piece(world, "Pocket", chest, Shape.Box, new Vector3(-0.1f, 0.16f, 0.112f), new Vector3(0.07f, 0.06f, 0.006f), m.VestDark);
-            Piece(world, "Pen", chest, Shape.Box, new Vector3(-0.085f, 0.2f, 0.116f), new Vector3(0.008f, 0.05f, 0.008f), m.Dark);
+            Piece(world, "Pocket", chest, Shape.Box, new Vector3(-0.1f, 0.16f, 0.117f), new Vector3(0.07f, 0.06f, 0.006f), m.VestDark);
+            Piece(world, "Pen", chest, Shape.Box, new Vector3(-0.085f, 0.2f, 0.121f), new Vector3(0.008f, 0.05f, 0.008f), m.Dark);
         }
 
         var neck = Joint(world, J.Neck, chest, new Vector3(0, 0.27f, 0));
         Piece(world, "NeckSkin", neck, Shape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.1f, 0.08f, 0.1f), m.Skin);
         var head = Joint(world, J.Head, neck, new Vector3(0, 0.06f, 0));
-        BuildHead(world, head, m, options);
+        // A slightly big head keeps the face readable on a figure a few centimetres tall.
+        var face = world.CreateObject("Face", head);
+        face.Transform.LocalScale = new Vector3(1.15f);
+        BuildHead(world, face, m, options);
 
         BuildArm(world, chest, m, options, left: true);
         BuildArm(world, chest, m, options, left: false);
@@ -94,10 +97,10 @@ public static class HumanoidBuilder
         float s = left ? 1f : -1f;
         var upper = Joint(world, left ? J.UpperArmL : J.UpperArmR, chest, new Vector3(0.225f * s, 0.225f, 0));
         Piece(world, "Shoulder", upper, Shape.Sphere, new Vector3(-0.01f * s, 0, 0), new Vector3(0.12f, 0.12f, 0.12f), m.Vest);
-        Piece(world, "Sleeve", upper, Shape.Capsule, new Vector3(0, -0.15f, 0), new Vector3(0.095f, 0.32f, 0.095f), m.Shirt);
+        Piece(world, "Sleeve", upper, Shape.Capsule, new Vector3(0, -0.15f, 0), new Vector3(0.105f, 0.32f, 0.105f), m.Shirt);
         var lower = Joint(world, left ? J.LowerArmL : J.LowerArmR, upper, new Vector3(0, -0.3f, 0));
-        Piece(world, "Forearm", lower, Shape.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.085f, 0.29f, 0.085f), m.Shirt);
-        Piece(world, "Cuff", lower, Shape.Cylinder, new Vector3(0, -0.245f, 0), new Vector3(0.088f, 0.035f, 0.088f), m.Glove);
+        Piece(world, "Forearm", lower, Shape.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.095f, 0.29f, 0.095f), m.Shirt);
+        Piece(world, "Cuff", lower, Shape.Cylinder, new Vector3(0, -0.245f, 0), new Vector3(0.098f, 0.035f, 0.098f), m.Glove);
         var hand = Joint(world, left ? J.HandL : J.HandR, lower, new Vector3(0, -0.27f, 0));
         Piece(world, "Palm", hand, Shape.Box, new Vector3(0, -0.045f, 0.005f), new Vector3(0.045f, 0.09f, 0.085f), m.Glove);
         Piece(world, "Thumb", hand, Shape.Box, new Vector3(-0.015f * s, -0.035f, 0.05f), new Vector3(0.025f, 0.055f, 0.025f), m.Glove,
@@ -120,6 +123,17 @@ public static class HumanoidBuilder
                 Piece(world, "Bar", t, Shape.Box, new Vector3(0, 0, 0.09f), new Vector3(0.02f, 0.012f, 0.24f), m.Metal);
                 Piece(world, "Jaw", t, Shape.Box, new Vector3(0, 0, 0.22f), new Vector3(0.06f, 0.014f, 0.04f), m.Metal);
                 break;
+            case HumanoidTool.Shovel:
+                // Held by the shaft end: the blade reaches toward the ground in front.
+                Piece(world, "Shaft", t, Shape.Cylinder, new Vector3(0, -0.45f, 0.05f), new Vector3(0.03f, 1.0f, 0.03f), m.Wood);
+                Piece(world, "Grip", t, Shape.Box, new Vector3(0, 0.05f, 0.05f), new Vector3(0.12f, 0.025f, 0.025f), m.Dark);
+                Piece(world, "Blade", t, Shape.Box, new Vector3(0, -1.02f, 0.07f), new Vector3(0.22f, 0.26f, 0.015f), m.Metal, new Vector3(-12, 0, 0));
+                break;
+            case HumanoidTool.Pick:
+                Piece(world, "Shaft", t, Shape.Cylinder, new Vector3(0, 0, 0.3f), new Vector3(0.035f, 0.7f, 0.035f), m.Wood, new Vector3(90, 0, 0));
+                Piece(world, "PickHead", t, Shape.Box, new Vector3(0, 0, 0.62f), new Vector3(0.035f, 0.5f, 0.04f), m.Metal);
+                Piece(world, "PickTip", t, Shape.Cone, new Vector3(0, -0.3f, 0.62f), new Vector3(0.035f, 0.12f, 0.04f), m.Metal, new Vector3(180, 0, 0));
+                break;
             case HumanoidTool.Phone:
                 Piece(world, "Case", t, Shape.Box, new Vector3(0, 0.01f, 0.03f), new Vector3(0.012f, 0.14f, 0.07f), m.Dark);
                 Piece(world, "Screen", t, Shape.Box, new Vector3(0.007f, 0.01f, 0.03f), new Vector3(0.004f, 0.12f, 0.06f), m.Screen);
@@ -136,38 +150,38 @@ public static class HumanoidBuilder
     {
         float s = left ? 1f : -1f;
         var upper = Joint(world, left ? J.UpperLegL : J.UpperLegR, pelvis, new Vector3(0.09f * s, -0.07f, 0));
-        Piece(world, "Thigh", upper, Shape.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.145f, 0.47f, 0.15f), m.Trousers);
-        Piece(world, "Pocket", upper, Shape.Box, new Vector3(0.07f * s, -0.24f, 0), new Vector3(0.012f, 0.1f, 0.09f), m.TrousersDark);
+        Piece(world, "Thigh", upper, Shape.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.165f, 0.47f, 0.17f), m.Trousers);
+        Piece(world, "Pocket", upper, Shape.Box, new Vector3(0.08f * s, -0.24f, 0), new Vector3(0.012f, 0.1f, 0.09f), m.TrousersDark);
         var lower = Joint(world, left ? J.LowerLegL : J.LowerLegR, upper, new Vector3(0, -0.42f, 0));
-        Piece(world, "Shin", lower, Shape.Capsule, new Vector3(0, -0.19f, 0), new Vector3(0.125f, 0.42f, 0.13f), m.Trousers);
-        Piece(world, "KneeBand", lower, Shape.Cylinder, new Vector3(0, -0.3f, 0), new Vector3(0.13f, 0.03f, 0.135f), m.Reflective);
+        Piece(world, "Shin", lower, Shape.Capsule, new Vector3(0, -0.19f, 0), new Vector3(0.14f, 0.42f, 0.145f), m.Trousers);
+        Piece(world, "KneeBand", lower, Shape.Cylinder, new Vector3(0, -0.3f, 0), new Vector3(0.145f, 0.03f, 0.15f), m.Reflective);
         var foot = Joint(world, left ? J.FootL : J.FootR, lower, new Vector3(0, -0.4f, 0));
-        Piece(world, "BootTop", foot, Shape.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.13f, 0.09f, 0.14f), m.Boot);
-        Piece(world, "Boot", foot, Shape.Box, new Vector3(0, -0.035f, 0.045f), new Vector3(0.12f, 0.08f, 0.26f), m.Boot);
-        Piece(world, "ToeCap", foot, Shape.Box, new Vector3(0, -0.04f, 0.165f), new Vector3(0.115f, 0.065f, 0.04f), m.BootDark);
-        Piece(world, "Sole", foot, Shape.Box, new Vector3(0, -0.08f, 0.045f), new Vector3(0.13f, 0.025f, 0.27f), m.Dark);
+        Piece(world, "BootTop", foot, Shape.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.14f, 0.09f, 0.15f), m.Boot);
+        Piece(world, "Boot", foot, Shape.Box, new Vector3(0, -0.035f, 0.045f), new Vector3(0.13f, 0.08f, 0.26f), m.Boot);
+        Piece(world, "ToeCap", foot, Shape.Box, new Vector3(0, -0.04f, 0.165f), new Vector3(0.125f, 0.065f, 0.04f), m.BootDark);
+        Piece(world, "Sole", foot, Shape.Box, new Vector3(0, -0.08f, 0.045f), new Vector3(0.14f, 0.025f, 0.27f), m.Dark);
     }
 
     private static void BuildHarness(World world, SceneObject pelvis, SceneObject spine, SceneObject chest, Materials m)
     {
         foreach (float x in new[] { -0.075f, 0.075f })
         {
-            Piece(world, "HarnessFront", chest, Shape.Box, new Vector3(x, 0.13f, 0.117f), new Vector3(0.03f, 0.27f, 0.008f), m.Harness);
-            Piece(world, "HarnessBack", chest, Shape.Box, new Vector3(x * 0.7f, 0.13f, -0.117f), new Vector3(0.03f, 0.27f, 0.008f), m.Harness,
+            Piece(world, "HarnessFront", chest, Shape.Box, new Vector3(x, 0.13f, 0.122f), new Vector3(0.03f, 0.27f, 0.008f), m.Harness);
+            Piece(world, "HarnessBack", chest, Shape.Box, new Vector3(x * 0.7f, 0.13f, -0.122f), new Vector3(0.03f, 0.27f, 0.008f), m.Harness,
                 new Vector3(0, 0, x > 0 ? -8 : 8));
-            Piece(world, "HarnessShoulder", chest, Shape.Box, new Vector3(x, 0.27f, 0), new Vector3(0.032f, 0.01f, 0.23f), m.Harness);
-            Piece(world, "HarnessBelly", spine, Shape.Box, new Vector3(x, 0.1f, 0.107f), new Vector3(0.03f, 0.21f, 0.008f), m.Harness);
+            Piece(world, "HarnessShoulder", chest, Shape.Box, new Vector3(x, 0.27f, 0), new Vector3(0.032f, 0.01f, 0.24f), m.Harness);
+            Piece(world, "HarnessBelly", spine, Shape.Box, new Vector3(x, 0.1f, 0.112f), new Vector3(0.03f, 0.21f, 0.008f), m.Harness);
         }
-        Piece(world, "ChestStrap", chest, Shape.Box, new Vector3(0, 0.17f, 0.12f), new Vector3(0.17f, 0.028f, 0.008f), m.Harness);
-        Piece(world, "ChestBuckle", chest, Shape.Box, new Vector3(0, 0.17f, 0.125f), new Vector3(0.035f, 0.03f, 0.008f), m.Metal);
-        Piece(world, "WaistStrap", pelvis, Shape.Box, new Vector3(0, 0.0f, 0), new Vector3(0.345f, 0.035f, 0.215f), m.Harness);
+        Piece(world, "ChestStrap", chest, Shape.Box, new Vector3(0, 0.17f, 0.125f), new Vector3(0.17f, 0.028f, 0.008f), m.Harness);
+        Piece(world, "ChestBuckle", chest, Shape.Box, new Vector3(0, 0.17f, 0.13f), new Vector3(0.035f, 0.03f, 0.008f), m.Metal);
+        Piece(world, "WaistStrap", pelvis, Shape.Box, new Vector3(0, 0.0f, 0), new Vector3(0.365f, 0.035f, 0.225f), m.Harness);
         foreach (var legName in new[] { J.UpperLegL, J.UpperLegR })
         {
             var leg = pelvis.FindDescendant(legName)!;
-            Piece(world, "LegLoop", leg, Shape.Torus, new Vector3(0, -0.06f, 0), new Vector3(0.17f, 0.17f, 0.17f), m.Harness, new Vector3(0, 0, 0));
+            Piece(world, "LegLoop", leg, Shape.Torus, new Vector3(0, -0.06f, 0), new Vector3(0.19f, 0.19f, 0.19f), m.Harness, new Vector3(0, 0, 0));
         }
         var dRing = world.CreateObject(J.DRing, chest);
-        dRing.Transform.LocalPosition = new Vector3(0, 0.2f, -0.125f);
+        dRing.Transform.LocalPosition = new Vector3(0, 0.2f, -0.13f);
         Piece(world, "Ring", dRing, Shape.Torus, Vector3.Zero, new Vector3(0.05f, 0.05f, 0.05f), m.Metal, new Vector3(90, 0, 0));
         Piece(world, "Plate", dRing, Shape.Box, new Vector3(0, -0.02f, 0.003f), new Vector3(0.05f, 0.035f, 0.006f), m.Harness);
         // A short lanyard hangs from the ring; its end is where a hook or lifeline attaches.

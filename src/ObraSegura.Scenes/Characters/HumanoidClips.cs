@@ -80,14 +80,14 @@ public static class HumanoidClips
         (1.4f, P().Root(new(0, 0, -0.12f)).Chest(-8).Head(-6, 0, 4).ArmL(65, 28, 125).ArmR(65, 28, 125).HandL(-25).HandR(-25).LegL(10, 18).LegR(-4, 4)));
 
     public static AnimationClip LookingAtPhone() => HumanoidPose.Clip("LookingAtPhone", 3f, true,
-        (0f, P().ArmR(40, 8, 95, 40).HandR(10, 0).ArmL(10, 8, 35).Head(32, -6).Neck(8).Chest(6)),
-        (1.5f, P().ArmR(42, 8, 98, 40).HandR(14, 0).ArmL(10, 8, 38).Head(34, -4, 3).Neck(8).Chest(7)));
+        (0f, P().ArmR(15, 8, 80, 30).HandR(-10, 0).ArmL(10, 8, 35).Head(30, -6).Neck(8).Chest(6)),
+        (1.5f, P().ArmR(17, 8, 84, 30).HandR(-6, 0).ArmL(10, 8, 38).Head(32, -4, 3).Neck(8).Chest(7)));
 
     public static AnimationClip Scolding() => HumanoidPose.Clip("Scolding", 1.6f, true,
-        (0f, P().ArmR(70, 10, 60).ForearmR(60, -15).HandR(-20).ArmL(0, 25, 100, 60).Chest(8).Head(6, -5)),
-        (0.4f, P().ArmR(72, 10, 60).ForearmR(60, 15).HandR(-20).ArmL(0, 25, 100, 60).Chest(10).Head(10, -5)),
-        (0.8f, P().ArmR(70, 10, 60).ForearmR(60, -15).HandR(-20).ArmL(0, 25, 100, 60).Chest(8).Head(4, -5, 3)),
-        (1.2f, P().ArmR(72, 10, 60).ForearmR(60, 15).HandR(-20).ArmL(0, 25, 100, 60).Chest(10).Head(10, -5)));
+        (0f, P().ArmR(70, 10, 60).ForearmR(60, -15).HandR(-20).ArmL(-8, 45, 0).ForearmL(10, -100).Chest(8).Head(6, -5)),
+        (0.4f, P().ArmR(72, 10, 60).ForearmR(60, 15).HandR(-20).ArmL(-8, 45, 0).ForearmL(10, -100).Chest(10).Head(10, -5)),
+        (0.8f, P().ArmR(70, 10, 60).ForearmR(60, -15).HandR(-20).ArmL(-8, 45, 0).ForearmL(10, -100).Chest(8).Head(4, -5, 3)),
+        (1.2f, P().ArmR(72, 10, 60).ForearmR(60, 15).HandR(-20).ArmL(-8, 45, 0).ForearmL(10, -100).Chest(10).Head(10, -5)));
 
     /// <summary>A question: palms up, shoulders shrugging, head tilted.</summary>
     public static AnimationClip Asking() => HumanoidPose.Clip("Asking", 2.6f, true,
@@ -132,30 +132,38 @@ public static class HumanoidClips
         (cycle * 0.5f, ClimbB()));
 
     /// <summary>Climbs <paramref name="height"/> metres up a ladder in <paramref name="seconds"/>, then holds at the top.</summary>
-    public static AnimationClip ClimbUp(float height, float seconds) => ClimbRising("ClimbUp", height, seconds, 0f, null);
+    public static AnimationClip ClimbUp(float height, float seconds) => ClimbRising("ClimbUp", height, seconds, Vector3.Zero, finish: false);
 
-    /// <summary>Climbs up through a hatch: up the ladder, then steps forward onto the floor above.</summary>
+    /// <summary>
+    /// Comes up a ladder through a hatch and steps forward onto the floor above, ending at the rest
+    /// place: place the character where he stands on the upper floor; the clip starts
+    /// <paramref name="height"/> below and <paramref name="stepForward"/> behind it.
+    /// </summary>
     public static AnimationClip ClimbThroughHatch(float height = 1.6f, float seconds = 4f, float stepForward = 0.45f)
     {
-        var end = P().Root(new(0, height, stepForward));
-        return ClimbRising("ClimbThroughHatch", height, seconds, stepForward, end);
+        var start = new Vector3(0, -height, -stepForward);
+        // It starts out of sight below the floor: snap there rather than slide down.
+        return ClimbRising("ClimbThroughHatch", height, seconds, start, finish: true).WithFadeIn(0f);
     }
 
-    private static AnimationClip ClimbRising(string name, float height, float seconds, float stepForward, HumanoidPose? end)
+    private static AnimationClip ClimbRising(string name, float height, float seconds, Vector3 start, bool finish)
     {
-        float climbTime = end is null ? seconds : seconds * 0.75f;
+        float climbTime = finish ? seconds * 0.75f : seconds;
         int halfCycles = Math.Max(2, (int)MathF.Round(climbTime / 0.7f));
         var keys = new List<(float, HumanoidPose)>();
         for (int i = 0; i <= halfCycles; i++)
         {
             float u = i / (float)halfCycles;
             var pose = i % 2 == 0 ? ClimbA() : ClimbB();
-            keys.Add((climbTime * u, pose.Root(new(0, height * u, 0))));
+            keys.Add((climbTime * u, pose.Root(start + new Vector3(0, height * u, 0))));
         }
-        if (end is not null)
+        if (finish)
         {
-            keys.Add((climbTime + (seconds - climbTime) * 0.5f, P().Root(new(0, height + 0.05f, stepForward * 0.6f)).LegL(50, 70).Chest(15)));
-            keys.Add((seconds, end));
+            // A knee onto the floor above, then up to standing.
+            var top = start + new Vector3(0, height, 0);
+            keys.Add((climbTime + (seconds - climbTime) * 0.5f,
+                P().Root(top + new Vector3(0, 0.05f, -start.Z * 0.6f)).LegL(50, 70).Chest(15).ArmL(30, 10, 30).ArmR(30, 10, 30)));
+            keys.Add((seconds, P().Root(top + new Vector3(0, 0, -start.Z))));
         }
         return HumanoidPose.Clip(name, seconds, false, keys.ToArray());
     }
@@ -226,4 +234,66 @@ public static class HumanoidClips
     public static AnimationClip HangingInHarness(float height = 2f) => HumanoidPose.Clip("HangingInHarness", 3.6f, true,
         (0f, P().Root(new(0, -height, 0.3f), 25, 0, 3).ArmL(40, 20, 30).ArmR(40, 20, 30).LegL(25, 30, -20).LegR(15, 40, -20).Head(-15, 0, 4).Chest(-5)),
         (1.8f, P().Root(new(0, -height - 0.01f, 0.3f), 27, 4, -3).ArmL(45, 18, 35).ArmR(42, 22, 30).LegL(20, 35, -20).LegR(22, 30, -20).Head(-18, 8, -3).Chest(-6)));
+
+    /// <summary>Hanging after an arrested fall with the feet in the relief straps: upright, legs pushing down.</summary>
+    public static AnimationClip HangingInReliefStraps(float height = 2f) => HumanoidPose.Clip("HangingInReliefStraps", 4f, true,
+        (0f, P().Root(new(0, -height + 0.15f, 0.25f), 8).LegL(20, 35, 10).LegR(25, 40, 10).ArmL(60, 25, 80).ArmR(60, 25, 80).Head(-5).Chest(-3)),
+        (2f, P().Root(new(0, -height + 0.17f, 0.25f), 7, 3).LegL(18, 30, 10).LegR(22, 36, 10).ArmL(62, 25, 84).ArmR(58, 25, 78).Head(-2, 6)));
+
+    /// <summary>Lying on his back where he fell, <paramref name="height"/> metres below, barely moving.</summary>
+    public static AnimationClip LyingInjured(float height = 2f) => HumanoidPose.Clip("LyingInjured", 4f, true,
+        (0f, P().Root(new(0, -height + 0.12f, 0.9f), -88, 0, 4).ArmL(20, 60, 20).ArmR(10, 35, 40).LegL(10, 20).LegR(0, 5, 0, 8).Head(-10, 25)),
+        (2f, P().Root(new(0, -height + 0.125f, 0.9f), -88, 0, 4).ArmL(22, 62, 25).ArmR(12, 35, 50).LegL(12, 26).LegR(0, 5, 0, 8).Head(-6, 20)));
+
+    // ------------------------------------------------------------------ more gestures and work
+
+    /// <summary>Digging with a shovel held in both hands.</summary>
+    public static AnimationClip Digging() => HumanoidPose.Clip("Digging", 1.6f, true,
+        (0f, P().ArmR(45, 5, 30).ArmL(60, 0, 60, -20).Chest(25).Spine(10).Head(10).LegL(20, 30).LegR(-5, 10).PelvisOffset(new(0, -0.04f, 0))),
+        (0.6f, P().ArmR(55, 5, 25).ArmL(70, 0, 50, -20).Chest(35).Spine(14).Head(15).LegL(30, 45).LegR(0, 20).PelvisOffset(new(0, -0.07f, 0))),
+        (1.1f, P().ArmR(25, 10, 60).ArmL(40, 5, 80, -20).Chest(5).Spine(2).Head(0, 20).LegL(10, 15).LegR(-5, 8).PelvisOffset(new(0, -0.02f, 0))));
+
+    /// <summary>Swinging a pick from over the shoulder down to the ground.</summary>
+    public static AnimationClip SwingingPick() => HumanoidPose.Clip("SwingingPick", 1.4f, true,
+        (0f, P().ArmR(160, 5, 70).ArmL(150, 5, 70).Chest(-8).Head(-5).LegL(15, 20).LegR(-5, 10)),
+        (0.45f, P().ArmR(170, 5, 90).ArmL(165, 5, 90).Chest(-12).Head(-8).LegL(15, 20).LegR(-5, 10)),
+        (0.7f, P().ArmR(60, 5, 10).ArmL(55, 5, 15).Chest(35).Spine(12).Head(25).LegL(25, 40).LegR(0, 20).PelvisOffset(new(0, -0.06f, 0))),
+        (1.0f, P().ArmR(50, 5, 15).ArmL(45, 5, 20).Chest(38).Spine(14).Head(28).LegL(25, 40).LegR(0, 20).PelvisOffset(new(0, -0.06f, 0))));
+
+    /// <summary>Nodding in approval, one thumb up.</summary>
+    public static AnimationClip Nodding() => HumanoidPose.Clip("Nodding", 1.2f, true,
+        (0f, P().Head(-4).ArmR(45, 20, 110, 80).HandR(-20)),
+        (0.3f, P().Head(14).ArmR(46, 20, 112, 80).HandR(-20)),
+        (0.6f, P().Head(-4).ArmR(45, 20, 110, 80).HandR(-20)),
+        (0.9f, P().Head(12).ArmR(46, 20, 112, 80).HandR(-20)));
+
+    /// <summary>Both forearms wheeling backward in front of the chest: turning time back.</summary>
+    public static AnimationClip RewindGesture() => HumanoidPose.Clip("RewindGesture", 1f, true,
+        (0f, P().ArmL(60, 20, 90).ArmR(40, 20, 60).Head(0, 0, 4)),
+        (0.25f, P().ArmL(75, 25, 60).ArmR(55, 20, 110).Head(0, 0, 4)),
+        (0.5f, P().ArmL(40, 20, 60).ArmR(60, 20, 90).Head(0, 0, -4)),
+        (0.75f, P().ArmL(55, 20, 110).ArmR(75, 25, 60).Head(0, 0, -4)));
+
+    /// <summary>Turning partly away with a dismissive flick of the hand, not listening.</summary>
+    public static AnimationClip TurningAway(float turnDegrees = -70f)
+    {
+        var clip = HumanoidPose.Clip("TurningAway", 2.4f, true,
+            (0f, P().Root(default, 0, turnDegrees).ArmR(35, 20, 80, -40).HandR(30).Head(-6, 25, -6)),
+            (0.4f, P().Root(default, 0, turnDegrees).ArmR(40, 35, 70, -60).HandR(-20).Head(-8, 28, -8)),
+            (1.2f, P().Root(default, 0, turnDegrees).ArmR(8, 10, 25).Head(-4, 20, -4)),
+            (2f, P().Root(default, 0, turnDegrees).ArmR(6, 8, 20).Head(-2, 10, -2)));
+        clip.FadeIn = 0.7f;
+        return clip;
+    }
+
+    /// <summary>Reaching out for something handed over, once, then holding the hand out.</summary>
+    public static AnimationClip ReachOut() => HumanoidPose.Clip("ReachOut", 0.9f, false,
+        (0f, P()),
+        (0.5f, P().ArmR(78, 18, 10, -75).HandR(-25).Chest(12).Head(10, -8)),
+        (0.9f, P().ArmR(72, 15, 18, -70).HandR(-10).Chest(8).Head(8, -5)));
+
+    /// <summary>Waiting with the hands on the hips, weight on one leg.</summary>
+    public static AnimationClip HandsOnHips() => HumanoidPose.Clip("HandsOnHips", 4f, true,
+        (0f, P().ArmL(-8, 45, 0).ForearmL(10, -100).ArmR(-8, 45, 0).ForearmR(10, -100).PelvisOffset(new(0.02f, 0, 0)).LegR(3, 8).Head(0, 10)),
+        (2f, P().ArmL(-8, 46, 0).ForearmL(10, -102).ArmR(-8, 46, 0).ForearmR(10, -102).PelvisOffset(new(0.025f, 0, 0)).LegR(4, 10).Head(3, -10)));
 }

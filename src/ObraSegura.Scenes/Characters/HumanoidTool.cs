@@ -8,4 +8,6 @@ public enum HumanoidTool
     Phone,
     Clipboard,
     Wrench,
+    Shovel,
+    Pick,
 }
