@@ -14,7 +14,7 @@ public static class SceneCatalog
     {
         registry.Register(Menu, "Menu", Scenes.Menu.MenuScene.Build);
         registry.Register(Tower, "Torre", PlaceholderScene.Build);
-        registry.Register(Scaffold, "Andamio", PlaceholderScene.Build);
+        registry.Register(Scaffold, "Andamio", Scenes.Scaffold.AndamioScene.Build);
         registry.Register(Trench, "Zanja", PlaceholderScene.Build);
     }
 }

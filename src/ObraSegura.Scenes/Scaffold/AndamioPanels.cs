@@ -1,0 +1,142 @@
+using System.Reflection;
+using ObraSegura.Game.Scenarios.Scaffold;
+using ObraSegura.Scenes.Kit;
+
+namespace ObraSegura.Scenes.Scaffold;
+
+/// <summary>The panels of both scaffold experiences, one per state, with the buttons that lead along the story, and their pointers.</summary>
+public static class AndamioPanels
+{
+    public static void BuildLow(SceneObject canvas, AndamioBajo bajo, TextTable t)
+    {
+        var u = bajo.uI_Objects;
+        string worker = t["name.worker"], supervisor = t["name.supervisor"], narrator = t["name.narrator"];
+        Choice Go(string label, StateAndamioBajo next, ButtonStyle style = ButtonStyle.Primary) =>
+            new(t[label], bajo, nameof(AndamioBajo.ChangeStatus), next.ToString(), style);
+        void Speech(StateAndamioBajo s, Speaker who, string name, params Choice[] choices) =>
+            Set(u, s.ToString(), SpeechPanel.Build(canvas, s.ToString(), who, name, t["bajo." + s], choices).Root);
+
+        var start = FeedbackPanel.Build(canvas, nameof(StateAndamioBajo.Inactivo), true, t["bajo.Inactivo.title"], t["bajo.Inactivo"],
+            new[] { Go("btn.start", StateAndamioBajo.Trabajador_Esperando) });
+        u.Inactivo = start.Root;
+        Speech(StateAndamioBajo.Trabajador_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioBajo.Trabajador_Inicio));
+        Speech(StateAndamioBajo.Trabajador_Inicio, Speaker.Worker, worker, Go("btn.help", StateAndamioBajo.Trabajador_EsperandoTarjeta));
+        Speech(StateAndamioBajo.Trabajador_EsperandoTarjeta, Speaker.Worker, worker, Go("btn.see_tag", StateAndamioBajo.Trabajador_RevisandoTarjeta));
+        Speech(StateAndamioBajo.Trabajador_RevisandoTarjeta, Speaker.Worker, worker, Go("btn.continue", StateAndamioBajo.Trabajador_EsperandoRespuestaSubir));
+        var question = QuestionPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_EsperandoRespuestaSubir), t["bajo.question.header"],
+            t["bajo.Trabajador_EsperandoRespuestaSubir"],
+            new[] { Go("bajo.answer.no", StateAndamioBajo.Trabajador_RespuestaCorrecta), Go("bajo.answer.yes", StateAndamioBajo.Trabajador_RespuestaIncorrecta) },
+            PanelPlacement.Bottom);
+        u.Trabajador_EsperandoRespuestaSubir = question.Root;
+        u.Trabajador_RespuestaCorrecta = FeedbackPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_RespuestaCorrecta), true,
+            t["bajo.Trabajador_RespuestaCorrecta.title"], t["bajo.Trabajador_RespuestaCorrecta"],
+            new[] { Go("btn.see_what", StateAndamioBajo.Trabajador_EsperandoSubir) }, PanelPlacement.Bottom).Root;
+        u.Trabajador_RespuestaIncorrecta = FeedbackPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_RespuestaIncorrecta), false,
+            t["bajo.Trabajador_RespuestaIncorrecta.title"], t["bajo.Trabajador_RespuestaIncorrecta"],
+            new[] { Go("btn.retry", StateAndamioBajo.Trabajador_EsperandoRespuestaSubir, ButtonStyle.Secondary), Go("btn.see_what", StateAndamioBajo.Trabajador_EsperandoSubir) },
+            PanelPlacement.Bottom).Root;
+        Speech(StateAndamioBajo.Trabajador_EsperandoSubir, Speaker.Narrator, narrator);
+
+        Speech(StateAndamioBajo.Supervisor_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioBajo.Supervisor_Inicio));
+        Speech(StateAndamioBajo.Supervisor_Inicio, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioBajo.Supervisor_EsperandoRevision));
+        Speech(StateAndamioBajo.Supervisor_EsperandoRevision, Speaker.Supervisor, supervisor, Go("btn.start_review", StateAndamioBajo.Supervisor_Revision));
+        Speech(StateAndamioBajo.Supervisor_Revision, Speaker.Supervisor, supervisor);
+        Speech(StateAndamioBajo.Supervisor_FinalizacionRevision, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioBajo.Supervisor_MostrarNuevaTarjeta));
+        Speech(StateAndamioBajo.Supervisor_MostrarNuevaTarjeta, Speaker.Supervisor, supervisor, Go("btn.climb_supervisor", StateAndamioBajo.Supervisor_EsperandoSubir));
+        Speech(StateAndamioBajo.Supervisor_EsperandoSubir, Speaker.Narrator, narrator);
+
+        // The placement: a banner with what is left, the pointer on the offered piece and the
+        // scaffold's pointer, whose area counts a piece when the piece's pointer reaches it.
+        var count = HintBanner.Build(canvas, "piezasRestantesText", t["bajo.Supervisor_Revision.count"]);
+        u.piezasRestantesText = count;
+        var target = ScreenPointer.Build(canvas, "pointerAndamio", 96f, Palette.Correct);
+        target.SceneObject.AddComponent<BoxCollider2D>().IsTrigger = true;
+        target.SceneObject.AddComponent<DetectorAndamio>().andamioBajo = bajo;
+        Park(target.SceneObject, new Vector3(-4000, -4000, 0));
+        u.pointerAndamio = target.SceneObject;
+        var piece = ScreenPointer.Build(canvas, "PointPiezaFaltante", 70f);
+        piece.SceneObject.AddComponent<BoxCollider2D>();
+        Park(piece.SceneObject, new Vector3(-8000, -4000, 0));
+        u.pointerPiezasFaltantes = piece.SceneObject;
+        ShowWith(u.Supervisor_Revision!, count.SceneObject.Parent!.Parent!, target.SceneObject, piece.SceneObject);
+    }
+
+    public static void BuildHigh(SceneObject canvas, AndamioAlto alto, TextTable t)
+    {
+        var u = alto.uI_Objects;
+        string worker = t["name.worker"], supervisor = t["name.supervisor"], narrator = t["name.narrator"], you = t["name.you"];
+        Choice Go(string label, StateAndamioAlto next, ButtonStyle style = ButtonStyle.Primary) =>
+            new(t[label], alto, nameof(AndamioAlto.ChangeStatus), next.ToString(), style);
+        SceneObject Speech(StateAndamioAlto s, Speaker who, string name, params Choice[] choices)
+        {
+            string field = s == StateAndamioAlto.Supervisor_EsperandoSalir ? nameof(AndamioAlto.UI_Objects.Supervisor_EsperandoSubir) : s.ToString();
+            var root = SpeechPanel.Build(canvas, field, who, name, t["alto." + s], choices).Root;
+            Set(u, field, root);
+            return root;
+        }
+
+        Speech(StateAndamioAlto.Inactivo, Speaker.Narrator, narrator,
+            new Choice(t["btn.restart"], alto, nameof(AndamioAlto.RestartExperience), null, ButtonStyle.Secondary),
+            new Choice(t["btn.finish"], alto, nameof(AndamioAlto.FinishExperience)));
+        Speech(StateAndamioAlto.Trabajador_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_Inicio));
+        Speech(StateAndamioAlto.Trabajador_Inicio, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoCerrarTapa));
+        var hatch = Speech(StateAndamioAlto.Trabajador_AvisoCerrarTapa, Speaker.Narrator, you, Go("btn.warn_hatch", StateAndamioAlto.Trabajador_AvisoMeVoyRapido));
+        u.pointerTapa = Pointer(canvas, hatch, "pointerTapa");
+        Speech(StateAndamioAlto.Trabajador_AvisoMeVoyRapido, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoOkApurate));
+        // The same pointer at the hatch serves both warnings: it moves to the panel on show.
+        var hurry = Speech(StateAndamioAlto.Trabajador_AvisoOkApurate, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoAmarrarArnes));
+        ShowWith(hurry, u.pointerTapa);
+        var tie = Speech(StateAndamioAlto.Trabajador_AvisoAmarrarArnes, Speaker.Narrator, you, Go("btn.warn_harness", StateAndamioAlto.Trabajador_AvisoMevoyEnUnSeg));
+        u.pointerAmarrarTrabajador = Pointer(canvas, tie, "pointerAmarrarTrabajador");
+        Speech(StateAndamioAlto.Trabajador_AvisoMevoyEnUnSeg, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_SolicitudDeMartillo));
+        var hammer = Speech(StateAndamioAlto.Trabajador_SolicitudDeMartillo, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_Caida));
+        u.pointerMartilloTrabajador = Pointer(canvas, hammer, "pointerMartilloTrabajador");
+        u.Trabajador_Caida = FeedbackPanel.Build(canvas, nameof(StateAndamioAlto.Trabajador_Caida), false, t["alto.Trabajador_Caida.title"],
+            t["alto.Trabajador_Caida"], Array.Empty<Choice>(), PanelPlacement.Bottom).Root;
+
+        var door = Speech(StateAndamioAlto.Supervisor_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Supervisor_InicioYCierre));
+        u.pointerTapaSupervisor = Pointer(canvas, door, "pointerTapaSupervisor");
+        Speech(StateAndamioAlto.Supervisor_InicioYCierre, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioAlto.Supervisor_AvisoDeArrastrarEnganche));
+        Speech(StateAndamioAlto.Supervisor_AvisoDeArrastrarEnganche, Speaker.Supervisor, supervisor, Go("btn.ok", StateAndamioAlto.Supervisor_ArrastrandoEnganche));
+        var drag = Speech(StateAndamioAlto.Supervisor_ArrastrandoEnganche, Speaker.Supervisor, supervisor);
+        // The anchor's pointer carries the detector; the hook's pointer (a "Point" marker) follows the hook into it.
+        var anchor = ScreenPointer.Build(canvas, "pointerEngancheAncla", 96f, Palette.Correct);
+        anchor.SceneObject.AddComponent<BoxCollider2D>().IsTrigger = true;
+        alto.selectableObjects.detector = anchor.SceneObject.AddComponent<Game.Mechanics.Detect2D>();
+        Park(anchor.SceneObject, new Vector3(-4000, -4000, 0));
+        u.pointerEngancheAncla = anchor.SceneObject;
+        var hook = ScreenPointer.Build(canvas, "PointEnganche", 70f);
+        hook.SceneObject.AddComponent<BoxCollider2D>();
+        Park(hook.SceneObject, new Vector3(-8000, -4000, 0));
+        u.pointerEngancheSupervisor = hook.SceneObject;
+        ShowWith(drag, anchor.SceneObject, hook.SceneObject);
+        Speech(StateAndamioAlto.Supervisor_HablandoleAPersona_1, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioAlto.Supervisor_HablandoleAPersona_2));
+        Speech(StateAndamioAlto.Supervisor_HablandoleAPersona_2, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioAlto.Supervisor_MostrarNuevaTarjeta));
+        Speech(StateAndamioAlto.Supervisor_MostrarNuevaTarjeta, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioAlto.Supervisor_EsperandoSalir));
+        Speech(StateAndamioAlto.Supervisor_EsperandoSalir, Speaker.Supervisor, supervisor,
+            new Choice(t["btn.restart"], alto, nameof(AndamioAlto.RestartExperience), null, ButtonStyle.Secondary),
+            new Choice(t["btn.finish"], alto, nameof(AndamioAlto.FinishExperience)));
+    }
+
+    private static SceneObject Pointer(SceneObject canvas, SceneObject panel, string name)
+    {
+        var pointer = ScreenPointer.Build(canvas, name).SceneObject;
+        Park(pointer, new Vector3(-4000, -4000, 0));
+        ShowWith(panel, pointer);
+        return pointer;
+    }
+
+    /// <summary>Shows the objects while the panel is shown; a panel may take several, and an object several panels.</summary>
+    private static void ShowWith(SceneObject panel, params SceneObject[] objects)
+    {
+        var link = panel.GetComponent<ActiveWithThis>() ?? panel.AddComponent<ActiveWithThis>();
+        link.others = link.others.Concat(objects).ToArray();
+    }
+
+    // Off screen until the controller places it, so no two areas meet before their state.
+    private static void Park(SceneObject o, Vector3 position) => o.Transform.Position = position;
+
+    private static void Set(object record, string field, SceneObject value) =>
+        (record.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)
+            ?? throw new MissingFieldException(record.GetType().Name, field)).SetValue(record, value);
+}

@@ -1,0 +1,161 @@
+using ObraSegura.Game.App;
+using ObraSegura.Game.Mechanics;
+using ObraSegura.Game.Scenarios.Scaffold;
+
+namespace ObraSegura.Scenes.Tests.Scaffold;
+
+public class AndamioSceneTests
+{
+    private sealed class Player
+    {
+        public Player()
+        {
+            H = new WorldHarness();
+            SceneCatalog.RegisterAll(H.World.Scenes);
+            H.World.LoadScene(SceneCatalog.Scaffold);
+            H.Frames(1);
+            H.World.FindComponent<ImageTarget>()!.Status = TrackingStatus.Tracked;
+            H.Frames(2);
+        }
+
+        public WorldHarness H { get; }
+
+        public World W => H.World;
+
+        public AndamioBajo Bajo => W.FindComponent<AndamioBajo>()!;
+
+        public AndamioAlto Alto => W.FindComponent<AndamioAlto>()!;
+
+        public SceneManager Director => W.FindComponent<SceneManager>()!;
+
+        /// <summary>Waits for a usable, reachable button with the binding, then presses and releases it at its centre.</summary>
+        public void Click(string binding, float maxSeconds = 30f)
+        {
+            Button? found = null;
+            Vector2 centre = default;
+            bool shown = H.Until(() =>
+            {
+                foreach (var info in W.GetSystem<UiSystem>().ActiveButtons())
+                {
+                    if (!info.Reachable || !info.Button.IsUsable || !info.Button.OnClick.Bindings.Any(b => b.Matches(binding))) continue;
+                    found = info.Button;
+                    centre = new Vector2(info.Rect.X + info.Rect.Width * 0.5f, info.Rect.Y + info.Rect.Height * 0.5f);
+                    return true;
+                }
+                return false;
+            }, maxSeconds);
+            var visible = string.Join(", ", W.GetSystem<UiSystem>().ActiveButtons().Where(b => b.Button.IsUsable)
+                .SelectMany(b => b.Button.OnClick.Bindings).Select(b => b.Describe()));
+            Assert.True(shown, $"No button {binding}; visible: {visible}");
+            Assert.Same(found, W.GetSystem<UiSystem>().ButtonAt(centre));
+            H.Tap(centre);
+        }
+
+        public Vector2 Screen(Transform t)
+        {
+            var p = W.MainCamera!.WorldToScreenPoint(t.Position);
+            return new Vector2(p.X, p.Y);
+        }
+
+        /// <summary>Drags an object from its screen point to another object's, as a finger would.</summary>
+        public void Drag(Transform from, Transform to, int frames = 30) => H.Drag(Screen(from), Screen(to), frames);
+    }
+
+    [Fact]
+    public void The_whole_story_plays_through_the_user_interface_and_ends_in_the_menu()
+    {
+        var p = new Player();
+        Assert.Equal(EXPERIENCE.Andamio_1, p.Director.currentExperience);
+        Assert.True(p.Bajo.uI_Objects.Inactivo!.ActiveInHierarchy);
+
+        // The worker's path, both answers tried.
+        p.Click("ChangeStatus(Trabajador_Esperando)");
+        p.Click("ChangeStatus(Trabajador_Inicio)");
+        p.Click("ChangeStatus(Trabajador_EsperandoTarjeta)");
+        p.Click("ChangeStatus(Trabajador_RevisandoTarjeta)");
+        Assert.True(p.Bajo.selectableObjects.tarjetaRoja!.ActiveInHierarchy);
+        var redDate = p.W.FindComponents<Date>().Single(d => d.rojo);
+        Assert.Matches(@"^\d\d/\d\d/\d{4}$", redDate.texto!.Text);
+        Assert.Equal(redDate.texto.Text, redDate.SceneObject.GetComponent<WorldLabel>()!.Text);
+        p.Click("ChangeStatus(Trabajador_EsperandoRespuestaSubir)");
+        p.Click("ChangeStatus(Trabajador_RespuestaIncorrecta)");
+        p.Click("ChangeStatus(Trabajador_EsperandoRespuestaSubir)");
+        p.Click("ChangeStatus(Trabajador_RespuestaCorrecta)");
+        p.Click("ChangeStatus(Trabajador_EsperandoSubir)");
+
+        // His climb and the hand-over to the platform.
+        Assert.True(p.H.Until(() => p.Alto.SceneObject.ActiveInHierarchy, 10f));
+        Assert.Equal(StateAndamioAlto.Trabajador_Esperando, p.Alto.stateAndamioAlto);
+        p.Click("ChangeStatus(Trabajador_Inicio)");
+        p.Click("ChangeStatus(Trabajador_AvisoCerrarTapa)");
+        p.Click("ChangeStatus(Trabajador_AvisoMeVoyRapido)");
+        p.Click("ChangeStatus(Trabajador_AvisoOkApurate)");
+        p.Click("ChangeStatus(Trabajador_AvisoAmarrarArnes)");
+        p.Click("ChangeStatus(Trabajador_AvisoMevoyEnUnSeg)");
+        p.Click("ChangeStatus(Trabajador_SolicitudDeMartillo)");
+        p.Click("ChangeStatus(Trabajador_Caida)");
+
+        // The fall and the hand-back to the inspection.
+        Assert.True(p.H.Until(() => p.Alto.caida, 2f));
+        Assert.True(p.H.Until(() => p.Bajo.SceneObject.ActiveInHierarchy, 14f));
+        Assert.Equal(StateAndamioBajo.Supervisor_Esperando, p.Bajo.stateAndamioBajo);
+
+        // The supervisor's inspection: the three pieces dragged into place.
+        p.Click("ChangeStatus(Supervisor_Inicio)");
+        p.Click("ChangeStatus(Supervisor_EsperandoRevision)");
+        p.Click("ChangeStatus(Supervisor_Revision)");
+        var s = p.Bajo.selectableObjects;
+        for (int i = 0; i < 3; i++)
+        {
+            p.H.Frames(2);
+            Assert.True(s.piezasFaltantes3D[i]!.ActiveInHierarchy);
+            p.Drag(s.piezasFaltantes3D[i]!.Transform, s.posAndamioTarget!);
+            p.H.Frames(2);
+            Assert.True(s.piezasFaltantesEstructura[i]!.ActiveInHierarchy, $"piece {i} not mounted");
+        }
+        Assert.Equal(StateAndamioBajo.Supervisor_FinalizacionRevision, p.Bajo.stateAndamioBajo);
+        p.Click("ChangeStatus(Supervisor_MostrarNuevaTarjeta)");
+        Assert.True(s.tarjetaVerde!.ActiveInHierarchy);
+        var greenDate = p.W.FindComponents<Date>().Single(d => !d.rojo);
+        p.H.Frames(1);
+        Assert.Equal(greenDate.texto!.Text, greenDate.SceneObject.GetComponent<WorldLabel>()!.Text);
+        Assert.NotEqual(redDate.texto.Text, greenDate.texto.Text);
+        p.Click("ChangeStatus(Supervisor_EsperandoSubir)");
+
+        // His climb, the hatch, the hook dragged to the anchor.
+        Assert.True(p.H.Until(() => p.Alto.SceneObject.ActiveInHierarchy, 12f));
+        Assert.Equal(StateAndamioAlto.Supervisor_Esperando, p.Alto.stateAndamioAlto);
+        p.Click("ChangeStatus(Supervisor_InicioYCierre)");
+        Assert.True(p.H.Until(() => !p.Alto.selectableObjects.animEscotilla!.GetBool("Abierto"), 3f));
+        p.Click("ChangeStatus(Supervisor_AvisoDeArrastrarEnganche)");
+        p.Click("ChangeStatus(Supervisor_ArrastrandoEnganche)");
+        p.H.Frames(2);
+        var a = p.Alto.selectableObjects;
+        p.Drag(a.posEngancheSupervisor!, a.posAnclaEnganche!);
+        p.H.Frames(2);
+        Assert.Equal(StateAndamioAlto.Supervisor_HablandoleAPersona_1, p.Alto.stateAndamioAlto);
+        Assert.Same(a.posAnclaEnganche, a.lineaEnganche!.GetComponent<RopeControllerSimple>()!.whatIsHangingFromTheRope);
+
+        // The talk, and back to the menu.
+        p.Click("ChangeStatus(Supervisor_HablandoleAPersona_2)");
+        p.Click("ChangeStatus(Supervisor_MostrarNuevaTarjeta)");
+        p.Click("ChangeStatus(Supervisor_EsperandoSalir)");
+        p.Click("FinishExperience()");
+        p.H.Frames(2);
+        Assert.Equal(SceneCatalog.Menu, p.W.ActiveSceneIndex);
+        Assert.Equal(0, p.W.HookExceptionCount);
+    }
+
+    [Fact]
+    public void Only_the_offered_piece_counts_and_nothing_is_detected_outside_the_placement()
+    {
+        var p = new Player();
+        var s = p.Bajo.selectableObjects;
+        // Dragging a piece before the inspection reaches no detector: its pointer is not on show.
+        p.Drag(s.piezasFaltantes3D[0]!.Transform, s.posAndamioTarget!);
+        p.H.Frames(2);
+        Assert.False(s.piezasFaltantesEstructura[0]!.ActiveSelf);
+        Assert.False(p.Alto.selectableObjects.detector!.detected);
+        Assert.Equal(0, p.Bajo.PiezasListas);
+    }
+}
