@@ -2,5 +2,11 @@ using BenchmarkDotNet.Running;
 using ObraSegura.Bench;
 
 if (args.Contains("--quick")) return QuickRunner.Run(Console.Out);
+int soak = Array.IndexOf(args, "--soak");
+if (soak >= 0)
+{
+    double minutes = soak + 1 < args.Length && double.TryParse(args[soak + 1], System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 60;
+    return SoakRunner.Run(Console.Out, minutes);
+}
 BenchmarkSwitcher.FromAssembly(typeof(ScalingBenchmarks).Assembly).Run(args);
 return 0;

@@ -36,6 +36,12 @@ public sealed class MonkeyRunner
         if (!world.Services.TryGet<IBrowser>(out _)) world.Services.Set<IBrowser>(new RefusingBrowser(world.Log));
     }
 
+    /// <summary>Whether the monkey now and then loads another scene (off for long runs of one scene).</summary>
+    public bool LoadsScenes { get; init; } = true;
+
+    /// <summary>Scales how often the monkey acts: 1 is busy, 0.05 is "now and then".</summary>
+    public double Activity { get; init; } = 1.0;
+
     /// <summary>Frames run and how often each kind of action was taken, for the report.</summary>
     public long FramesRun { get; private set; }
 
@@ -45,7 +51,14 @@ public sealed class MonkeyRunner
     public string? Run(int scene, long frames)
     {
         _world.LoadScene(scene);
-        for (long f = 1; f <= frames; f++)
+        return Continue(frames);
+    }
+
+    /// <summary>Runs more frames on whatever scene is loaded.</summary>
+    public string? Continue(long frames)
+    {
+        long first = FramesRun + 1;
+        for (long f = first; f < first + frames; f++)
         {
             Act();
             try
@@ -78,7 +91,7 @@ public sealed class MonkeyRunner
             if (_holdFrames == 0) input.SetPointer(_pointer, false);
             else input.SetPointer(_pointer, true);
         }
-        else if (_random.NextDouble() < 0.3)
+        else if (_random.NextDouble() < 0.3 * Activity)
         {
             _pointer = PickPressPoint();
             _dragTo = _random.NextDouble() < 0.5 ? _pointer : RandomPoint();
@@ -87,27 +100,27 @@ public sealed class MonkeyRunner
         }
 
         if (_keyFrames > 0 && --_keyFrames == 0) input.SetKey(_heldKey, false);
-        if (_keyFrames == 0 && _random.NextDouble() < 0.05)
+        if (_keyFrames == 0 && _random.NextDouble() < 0.05 * Activity)
         {
             _heldKey = Keys[_random.Next(Keys.Length)];
             _keyFrames = _random.Next(1, 20);
             input.SetKey(_heldKey, true);
         }
 
-        if (_random.NextDouble() < 0.003)
+        if (_random.NextDouble() < 0.003 * Activity)
         {
             var (w, h) = Screens[_random.Next(Screens.Length)];
             screen.Width = w;
             screen.Height = h;
         }
 
-        if (_random.NextDouble() < 0.006)
+        if (_random.NextDouble() < 0.006 * Activity)
         {
             var tracker = _world.GetSystem<SimulatedTracker>();
             tracker.Force = (TrackingForce)_random.Next(3);
         }
 
-        if (_random.NextDouble() < 0.0008)
+        if (LoadsScenes && _random.NextDouble() < 0.0008 * Activity)
         {
             _world.LoadScene(_random.Next(0, _world.Scenes.Count));
             SceneLoads++;
