@@ -94,6 +94,30 @@ public sealed class TextLabel : Component
         return _layout;
     }
 
+    /// <summary>
+    /// Where a laid-out line starts on screen: its top-left corner in pixels from the bottom-left, for
+    /// the label's alignment inside <paramref name="rect"/>, with layout units times <paramref name="scale"/>.
+    /// </summary>
+    public Vector2 LineTopLeft(TextLayout layout, int line, ScreenRect rect, float scale)
+    {
+        var l = layout.Lines[line];
+        float blockHeight = layout.Height * scale;
+        float top = Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.YMax,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Y + blockHeight,
+            _ => rect.Center.Y + blockHeight * 0.5f,
+        };
+        float width = l.Width * scale;
+        float x = Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.XMax - width,
+            _ => rect.Center.X - width * 0.5f,
+        };
+        return new Vector2(x, top - l.Top * scale);
+    }
+
     /// <summary>Sizes the rectangle to the text when <see cref="Fit"/> asks for it; the UI system calls it every frame too.</summary>
     public void FitNow()
     {

@@ -113,7 +113,9 @@ public sealed class UiSystem : WorldSystem
 
     protected internal override void OnSceneUnloading()
     {
-        ReleasePress();
+        // The scene is going away: no release handlers run into it.
+        if (_pressed is not null) _pressed.IsPressed = false;
+        _pressed = null;
         _dragged = null;
         SetHovered(null);
         _registered.Clear();

@@ -71,4 +71,20 @@ public class TextLayoutTests
         label.FitMaxWidth = 1000;
         Assert.Equal(new Vector2(150, 12), label.SceneObject.GetComponent<RectTransform>()!.SizeDelta);
     }
+
+    [Theory]
+    [InlineData(TextAlignment.TopLeft, 100f, 300f)]
+    [InlineData(TextAlignment.Center, 195f, 256f)]
+    [InlineData(TextAlignment.BottomRight, 290f, 212f)]
+    [InlineData(TextAlignment.Top, 195f, 300f)]
+    public void Lines_are_placed_inside_the_rectangle_by_alignment(TextAlignment alignment, float x, float top)
+    {
+        var h = new WorldHarness();
+        var label = h.World.CreateObject("t").AddComponent<TextLabel>();
+        label.FontSize = 10;
+        label.Text = "ab";
+        label.Alignment = alignment;
+        var layout = label.GetLayout(Measurer);
+        Assert.Equal(new Vector2(x, top), label.LineTopLeft(layout, 0, new ScreenRect(100, 200, 200, 100), 1f));
+    }
 }
