@@ -14,10 +14,15 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly HashSet<Collider> _colliderSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider2D> _colliders2D = new();
     private readonly HashSet<Collider2D> _collider2DSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<SpringJoint> _joints = new();
     private readonly ContactSet<Collider> _contacts = new();
     private readonly ContactSet<Collider2D> _contacts2D = new();
     private int _nextId;
     private Collider? _pressed;
+
+    /// <summary>Move rigid bodies under gravity and spring joints each fixed step; off by default, as the scenarios place their objects themselves.</summary>
+    public bool SimulateBodies { get; set; }
 
     /// <summary>Active 3D colliders, in the order they became active.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -59,8 +64,24 @@ public sealed class PhysicsSystem : WorldSystem
         if (_collider2DSet.Remove(c)) _colliders2D.Remove(c);
     }
 
+    internal void Add(Rigidbody b)
+    {
+        if (!_bodies.Contains(b)) _bodies.Add(b);
+    }
+
+    internal void Remove(Rigidbody b) => _bodies.Remove(b);
+
+    internal void Add(SpringJoint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+    }
+
+    internal void Remove(SpringJoint j) => _joints.Remove(j);
+
     protected internal override void OnSceneUnloading()
     {
+        _bodies.Clear();
+        _joints.Clear();
         // Objects of the old scene go without exit reports: their behaviours are being destroyed too.
         _colliders.Clear();
         _colliderSet.Clear();
@@ -111,6 +132,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     protected internal override void AfterFixedStep()
     {
+        if (SimulateBodies) BodySimulation.Step(_bodies, _joints, (float)World.Time.FixedDeltaTime);
         Step3D();
         Step2D();
     }
