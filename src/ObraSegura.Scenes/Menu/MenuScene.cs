@@ -33,7 +33,11 @@ public static class MenuScene
         director.typer = typer;
 
         var sky = KitUi.Canvas(world, "Canvas Cielo");
-        BuildSky(sky.SceneObject);
+        // Matching the height makes the scale factor cross 1 when the window turns to portrait.
+        sky.MatchWidthOrHeight = 1f;
+        var clouds = sky.SceneObject.AddComponent<CloudsController>();
+        clouds.canvas = sky;
+        clouds.nubes = BuildSky(sky.SceneObject);
 
         var canvas = KitUi.Canvas(world, "Canvas Menu", 10);
         var content = KitUi.Stretched(canvas.SceneObject, "Contenido").SceneObject;
