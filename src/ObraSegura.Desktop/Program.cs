@@ -22,6 +22,7 @@ if (!world.Scenes.Contains(options.Scene))
 
 using var logSink = new TextWriterLogSink(Console.Out);
 world.Log.Sink = logSink;
+ShellSetup.Install(world, preview: false);
 
 if (options.Headless)
     return new HeadlessRunner(world).Run(options.Scene, options.Frames ?? 300);

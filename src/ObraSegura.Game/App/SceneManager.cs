@@ -182,11 +182,22 @@ public sealed class SceneManager : Behaviour, IConfigurationCheck
 
     public int GetCurrentScene() => World.ActiveSceneIndex;
 
-    public void OpenZULPage() => OpenLink(LinkSettings.Current.MakerPage);
+    public void OpenZULPage() => OpenLink(LinkSettings.Of(World).MakerPage);
 
-    public void OpenYoutubeZUL() => OpenLink(LinkSettings.Current.VideoChannel);
+    public void OpenYoutubeZUL() => OpenLink(LinkSettings.Of(World).VideoChannel);
 
-    public void OpenMarkerPage() => OpenLink(LinkSettings.Current.MarkerPage);
+    /// <summary>Opens the marker page, or, when no address is set, the printable target the application writes.</summary>
+    public void OpenMarkerPage()
+    {
+        string page = LinkSettings.Of(World).MarkerPage;
+        if (page.Length > 0)
+        {
+            OpenLink(page);
+            return;
+        }
+        if (World.Services.TryGet<IMarkerSheet>(out var sheet)) sheet.Open();
+        else Log.Warning($"No printable target on this device.");
+    }
 
     public void LoadScene(int index) => World.LoadScene(index);
 

@@ -28,6 +28,12 @@ public sealed class TrainingFrame
     /// <summary>Where the phone camera starts: in front of the printed target, looking down at it.</summary>
     public static readonly Vector3 CameraStart = new(0f, 0.42f, -0.36f);
 
+    /// <summary>The printed target's real width in metres: A4 paper with room for printer margins and a caption.</summary>
+    public const float TargetWidth = 0.18f;
+
+    /// <summary>The printed target's real height in metres, in the proportion of A4.</summary>
+    public const float TargetHeight = TargetWidth * 297f / 210f;
+
     private readonly ExperienceSlot[] _slots;
 
     private TrainingFrame(SceneManager director, Camera camera, ImageTarget target, ExperienceSlot[] slots, SceneObject fade, Canvas hint, Canvas overlay)
@@ -73,8 +79,8 @@ public sealed class TrainingFrame
         var targetObject = world.CreateObject("ImageTarget");
         var target = targetObject.AddComponent<ImageTarget>();
         target.TargetName = "ObraSegura A4";
-        target.Width = 0.21f;
-        target.Height = 0.297f;
+        target.Width = TargetWidth;
+        target.Height = TargetHeight;
         target.Picture = TargetArt.Page;
 
         var directorObject = world.CreateObject("SceneManager");

@@ -1,0 +1,58 @@
+using ObraSegura.Scenes.Frame;
+
+namespace ObraSegura.Desktop;
+
+/// <summary>
+/// The printed target as an A4 sheet at 150 dpi: the target at its real width, centred, with the
+/// width and the printing advice written under it.
+/// </summary>
+public static class PrintableTarget
+{
+    public const int DotsPerInch = 150;
+    public const string FileName = "marcador-obrasegura-a4.png";
+    private const float PageWidthMm = 210f, PageHeightMm = 297f;
+
+    public static int PageWidth => Pixels(PageWidthMm);
+
+    public static int PageHeight => Pixels(PageHeightMm);
+
+    /// <summary>The sheet's pixels (RGBA, rows from the top).</summary>
+    public static byte[] Render()
+    {
+        int w = PageWidth, h = PageHeight;
+        var page = new byte[w * h * 4];
+        Array.Fill(page, (byte)255);
+
+        var picture = TargetArt.Page;
+        int tw = Pixels(TrainingFrame.TargetWidth * 1000f), th = Pixels(TrainingFrame.TargetHeight * 1000f);
+        int ox = (w - tw) / 2, oy = Pixels(14f);
+        for (int y = 0; y < th; y++)
+        {
+            int sy = Math.Min(picture.Height - 1, y * picture.Height / th);
+            for (int x = 0; x < tw; x++)
+            {
+                int sx = Math.Min(picture.Width - 1, x * picture.Width / tw);
+                Array.Copy(picture.Pixels, (sy * picture.Width + sx) * 4, page, ((oy + y) * w + ox + x) * 4, 4);
+            }
+        }
+
+        string width = (TrainingFrame.TargetWidth * 100f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',');
+        Caption(page, w, oy + th + Pixels(6f), $"MARCADOR OBRASEGURA - ANCHO REAL {width} CM", 4);
+        Caption(page, w, oy + th + Pixels(13f), "IMPRIME EN A4 AL 100 %, SIN ESCALAR, EN PAPEL MATE", 3);
+        return page;
+    }
+
+    /// <summary>Writes the sheet as a PNG file, creating its folder.</summary>
+    public static void Export(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var file = File.Create(path);
+        PngWriter.Write(file, PageWidth, PageHeight, Render(), DotsPerInch);
+    }
+
+    private static void Caption(byte[] page, int w, int y, string text, int scale) =>
+        PixelFont.Draw(page, w, text, (w - PixelFont.Measure(text, scale)) / 2, y, scale, (20, 22, 26));
+
+    private static int Pixels(float mm) => (int)MathF.Round(mm / 25.4f * DotsPerInch);
+}

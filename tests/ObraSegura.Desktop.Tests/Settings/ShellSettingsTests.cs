@@ -1,0 +1,101 @@
+using ObraSegura.Desktop;
+using ObraSegura.Game.App;
+
+namespace ObraSegura.Desktop.Tests.Settings;
+
+public sealed class ShellSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "obrasegura-settings-" + Guid.NewGuid().ToString("N"));
+
+    public ShellSettingsTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string Write(string name, string text)
+    {
+        string path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void The_user_file_overrides_the_one_beside_the_application_key_by_key()
+    {
+        var app = Write("app.json", """{ "makerPage": "https://empresa.example/", "videoChannel": "https://videos.example/canal" }""");
+        var user = Write("user.json", """
+            // The trainer's own channel
+            { "videoChannel": "http://formacion.example/videos", "markerPage": "https://empresa.example/marcador.pdf", }
+            """);
+        var log = new MemoryLogSink();
+        var world = new World { Log = { Sink = log } };
+        var s = LinkSettingsFile.Load([app, Path.Combine(_dir, "missing.json"), user], world.Log);
+        Assert.Equal(new LinkSettings("https://empresa.example/", "http://formacion.example/videos", "https://empresa.example/marcador.pdf"), s);
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{ \"makerPage\": ", "not valid JSON")]
+    [InlineData("[\"https://a.example/\"]", "one JSON object")]
+    [InlineData("{ \"makerPage\": \"javascript:alert(1)\" }", "only http and https")]
+    [InlineData("{ \"videoChannel\": \"file:///etc/passwd\" }", "only http and https")]
+    [InlineData("{ \"makerPage\": \"https://a.example/ && rm -rf\" }", "whitespace")]
+    [InlineData("{ \"makerPage\": \"\" }", "empty address")]
+    [InlineData("{ \"markerpage\": \"https://a.example/\" }", "unknown key")]
+    [InlineData("{ \"makerPage\": 3 }", "must be a text")]
+    public void A_malformed_file_gives_one_clear_line_and_keeps_the_defaults(string text, string reason)
+    {
+        var path = Write("bad.json", text);
+        var log = new MemoryLogSink();
+        var world = new World { Log = { Sink = log } };
+        var s = LinkSettingsFile.Load([path], world.Log);
+        Assert.Equal(LinkSettings.Defaults, s);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(path, line, StringComparison.Ordinal);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_marker_button_writes_the_A4_sheet_and_opens_only_that_file_without_a_shell()
+    {
+        var launcher = new RecordingProcessLauncher();
+        var world = new World();
+        var sheet = Path.Combine(_dir, "sub", PrintableTarget.FileName);
+        ShellSetup.Install(world, preview: true, settingsPaths: [], markerPath: sheet, launcher: launcher);
+        Assert.False(world.Services.Get<DirectorSettings>().MobileDevices);
+
+        world.BuildScene(w =>
+        {
+            var d = w.CreateObject("Director").AddComponent<SceneManager>();
+            d.interfazRastreo = w.CreateObject("Contenido");
+            d.typer = w.CreateObject("Typer").AddComponent<Typewriter>();
+        });
+        SceneManager.sceneManager!.OpenMarkerPage();
+
+        var bytes = File.ReadAllBytes(sheet);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.Equal(PrintableTarget.PageWidth, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+        Assert.Equal(PrintableTarget.PageHeight, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+        var (program, args) = Assert.Single(launcher.Starts);
+        Assert.Equal(SystemBrowser.DefaultOpener().Program, program);
+        Assert.Equal(Path.GetFullPath(sheet), args[^1]);
+
+        var viewer = new OwnFileViewer(launcher, world.Log);
+        Assert.False(viewer.Open(sheet));
+        Assert.Single(launcher.Starts);
+    }
+
+    [Fact]
+    public void The_sheet_is_A4_at_150_dpi_with_the_target_at_its_real_width()
+    {
+        var page = PrintableTarget.Render();
+        int w = PrintableTarget.PageWidth;
+        Assert.Equal(1240, w);
+        Assert.Equal(1754, PrintableTarget.PageHeight);
+        // The target (18 cm = 1063 px) has a white rim of 14/420 of its width outside its black frame.
+        int row = 400, dark = 0;
+        for (int x = 0; x < w; x++) if (page[(row * w + x) * 4] < 64) dark = Math.Max(dark, x);
+        int first = Enumerable.Range(0, w).First(x => page[(row * w + x) * 4] < 64);
+        Assert.InRange(dark - first + 1, 1063 * 392 / 420 - 3, 1063 * 392 / 420 + 3);
+        Assert.InRange(first, (w - 1063) / 2 + 1063 * 14 / 420 - 3, (w - 1063) / 2 + 1063 * 14 / 420 + 3);
+    }
+}
