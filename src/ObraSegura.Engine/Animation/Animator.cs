@@ -262,7 +262,12 @@ public sealed class Animator : Component
     protected internal override void OnActivationChanged(bool activeInHierarchy)
     {
         var system = World.GetSystem<AnimationSystem>();
-        if (activeInHierarchy) system.Register(this);
+        if (activeInHierarchy)
+        {
+            // Shown again: start the selected clip afresh rather than fade from a stale pose.
+            _hasSelection = false;
+            system.Register(this);
+        }
         else system.Unregister(this);
     }
 

@@ -103,6 +103,12 @@ public class AnimatorTests
         a.SceneObject.SetActive(true);
         h.Frames(1);
         Assert.Equal(90f, ArmAngle(arm), 1);
+        h.Frames(10);
+        Assert.True(a.ClipTime > 0.3f);
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+        h.Frames(1);
+        Assert.Equal(0f, a.ClipTime); // shown again, the clip starts afresh
     }
 
     [Fact]
