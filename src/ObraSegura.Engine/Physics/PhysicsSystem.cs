@@ -157,8 +157,8 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _contacts.Count; i++)
         {
             var c = _contacts[i];
-            if (!_contacts.WasTouching(c.Key)) Send(c.A, c.B, TriggerEvent.Enter);
-            Send(c.A, c.B, TriggerEvent.Stay);
+            if (!_contacts.WasTouching(c.Key) && c.A.IsLive && c.B.IsLive) Send(c.A, c.B, TriggerEvent.Enter);
+            if (c.A.IsLive && c.B.IsLive) Send(c.A, c.B, TriggerEvent.Stay); // an earlier hook may have removed one
         }
         for (int i = 0; i < _contacts.PreviousCount; i++)
         {
@@ -185,8 +185,8 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _contacts2D.Count; i++)
         {
             var c = _contacts2D[i];
-            if (!_contacts2D.WasTouching(c.Key)) Send(c.A, c.B, TriggerEvent.Enter);
-            Send(c.A, c.B, TriggerEvent.Stay);
+            if (!_contacts2D.WasTouching(c.Key) && c.A.IsLive && c.B.IsLive) Send(c.A, c.B, TriggerEvent.Enter);
+            if (c.A.IsLive && c.B.IsLive) Send(c.A, c.B, TriggerEvent.Stay);
         }
         for (int i = 0; i < _contacts2D.PreviousCount; i++)
         {

@@ -57,6 +57,36 @@ public class TriggerContacts3DTests
         Assert.Equal("exit:Body", volumeLog.Events[^1]);
         Assert.Equal(1, volumeLog.Count("exit:Body"));
         Assert.Equal(1, bodyLog.Count("exit:Volume"));
+
+        // Back inside, then hidden: one more entry and one more exit, and nothing for the hidden body.
+        body.Transform.Position = Vector3.Zero;
+        h.Frames(1, 0.02f);
+        body.SetActive(false);
+        h.Frames(2, 0.02f);
+        Assert.Equal(2, volumeLog.Count("enter:Body"));
+        Assert.Equal(2, volumeLog.Count("exit:Body"));
+        Assert.Equal(1, bodyLog.Count("exit:Volume"));
+    }
+
+    [Fact]
+    public void A_hook_that_destroys_the_other_body_ends_the_contact_without_a_stay()
+    {
+        HookRecorder log = null!;
+        var h = new WorldHarness(w =>
+        {
+            var v = Volume(w, Vector3.Zero, Vector3.One);
+            v.AddComponent<DestroyOnEnter>();
+            log = v.GetComponent<HookRecorder>()!;
+            w.CreateObject("Body").AddComponent<SphereCollider>().Radius = 0.1f;
+        });
+        h.Frames(3, 0.02f);
+        Assert.Equal(new[] { "enter:Body", "exit:Body" }, log.Events);
+        Assert.DoesNotContain(h.World.GetSystem<PhysicsSystem>().Colliders, c => c.Name == "Body");
+    }
+
+    private sealed class DestroyOnEnter : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => World.Destroy(other.SceneObject);
     }
 
     // Shapes whose centres lie outside the volume still count when the shapes overlap.
