@@ -9,6 +9,12 @@ public sealed class Button : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether a press and release over the button runs its click. Hold-to-press buttons turn it off and
+    /// raise the click themselves when the hold is complete, so a quick tap does not run it.
+    /// </summary>
+    public bool ClicksOnRelease { get; set; } = true;
+
     public ClickEvent OnClick { get; private set; } = new();
 
     /// <summary>Bindings run when the pointer goes down on the button (hold-to-press buttons bind "set_Pressed(true)" here).</summary>

@@ -171,7 +171,7 @@ public sealed class UiSystem : WorldSystem
             if (input.PointerReleased || !input.PointerHeld)
             {
                 ReleasePress();
-                if (under == b && b.IsUsable) b.OnClick.Invoke(World);
+                if (under == b && b.IsUsable && b.ClicksOnRelease) b.OnClick.Invoke(World);
             }
             else b.IsPressed = under == b;
         }

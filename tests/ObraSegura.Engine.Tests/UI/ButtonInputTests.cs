@@ -143,6 +143,16 @@ public class ButtonInputTests
     }
 
     [Fact]
+    public void A_hold_button_that_does_not_click_on_release_still_reports_press_and_release()
+    {
+        var s = Build();
+        s.Button.ClicksOnRelease = false;
+        s.H.Tap(Centre);
+        Assert.Equal(["pressed", "released"], s.Events);
+        Assert.Equal(0, s.Counter.Count);
+    }
+
+    [Fact]
     public void Hover_follows_the_pointer()
     {
         var s = Build();
