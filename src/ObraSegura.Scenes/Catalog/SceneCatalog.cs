@@ -13,7 +13,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(Menu, "Menu", Scenes.Menu.MenuScene.Build);
-        registry.Register(Tower, "Torre", PlaceholderScene.Build);
+        registry.Register(Tower, "Torre", Scenes.Tower.TowerScene.Build);
         registry.Register(Scaffold, "Andamio", Scenes.Scaffold.AndamioScene.Build);
         registry.Register(Trench, "Zanja", PlaceholderScene.Build);
     }

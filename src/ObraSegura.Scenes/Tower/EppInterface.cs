@@ -1,0 +1,148 @@
+using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios.Epp;
+using ObraSegura.Scenes.Kit;
+
+namespace ObraSegura.Scenes.Tower;
+
+/// <summary>The review's panels on its canvas: speech, the inspection prompt, the yes/no question, the corrections and the two closing questions.</summary>
+public static class EppInterface
+{
+    public const float PanelWidth = 470f;
+
+    public static void Build(SceneObject canvas, TorreBaja review, TextTable t)
+    {
+        var ui = review.objectUI;
+        string worker = t["worker"], narrator = t["narrator"];
+
+        ui.UI_Inactivo = Speech(canvas, "UI_Inactivo", Speaker.Narrator, narrator, Titled(t["epp.inactivo.title"], t["epp.inactivo.body"]),
+            new Choice(t["epp.inactivo.start"], review, nameof(TorreBaja.ChangeStatus), "Inicio"));
+        ui.UI_Inicio = Speech(canvas, "UI_Inicio", Speaker.Worker, worker, t["epp.inicio"],
+            new Choice(t["epp.inicio.next"], review, nameof(TorreBaja.ChangeStatus), "InvitacionRevisionEPP"));
+        ui.UI_InvitacionRevisionEPP = Speech(canvas, "UI_InvitacionRevisionEPP", Speaker.Worker, worker, t["epp.invitacion"],
+            new Choice(t["epp.invitacion.next"], review, nameof(TorreBaja.ChangeStatus), "RevisionEPP"));
+
+        // The markers live in the review's panel, so they show only while the items are on review.
+        var revision = KitUi.Stretched(canvas, "UI_RevisionEPP").SceneObject;
+        Checklist(revision, t["epp.revision.title"], t["epp.revision.body"]);
+        ui.PointObject_Casco = ScreenPointer.Build(revision, "PointObject_Casco", 58f).SceneObject;
+        ui.PointObject_Arnes = ScreenPointer.Build(revision, "PointObject_Arnes", 58f).SceneObject;
+        ui.PointObject_Bolso = ScreenPointer.Build(revision, "PointObject_Bolso", 58f).SceneObject;
+        revision.SetActive(false);
+        ui.UI_RevisionEPP = revision;
+        review.screenSelectableObject = HintBanner.Build(canvas, "screenSelectableObject", t["epp.hint"], 620f).SceneObject.Parent!.Parent!;
+
+        ui.UI_RevisionAdvertencia = Speech(canvas, "UI_RevisionAdvertencia", Speaker.Narrator, narrator, t["epp.advertencia"],
+            new Choice(t["epp.advertencia.next"], review, nameof(TorreBaja.ContinueToQuestionButton)));
+
+        var question = QuestionPanel.Build(canvas, "UI_PreguntasEPP", t["epp.pregunta.header"], "",
+            new[]
+            {
+                new Choice(t["epp.answer.yes"], review, nameof(TorreBaja.AnswerData), true),
+                new Choice(t["epp.answer.no"], review, nameof(TorreBaja.AnswerData), false),
+            }, PanelPlacement.Right);
+        ui.UI_PreguntasEPP = question.Root;
+        ui.texto_PreguntaEPP = question.Question;
+        ui.UI_BotonesPregunta = question.AnswerList;
+
+        var next = new Choice(t["epp.correccion.next"], review, nameof(TorreBaja.FinishRevision));
+        var change = new Choice(t["epp.correccion.change"], review, nameof(TorreBaja.ChangeObject));
+        (ui.Correccion_CorrectoSiguiente, ui.texto_CorrectoSiguiente) = Correction(canvas, "Correccion_CorrectoSiguiente", t, next);
+        (ui.Correccion_IncorrectoSiguiente, ui.texto_IncorrectoSiguiente) = Correction(canvas, "Correccion_IncorrectoSiguiente", t, next);
+        (ui.Correccion_IncorrectoCambiar, ui.texto_IncorrectoCambiar) = Correction(canvas, "Correccion_IncorrectoCambiar", t, change);
+        (ui.Correccion_CorrectoCambiar, ui.texto_CorrectoCambiar) = Correction(canvas, "Correccion_CorrectoCambiar", t, change);
+        (ui.Correccion_Cambiado, ui.texto_CambiadoFinalizar) = Correction(canvas, "Correccion_Cambiado", t,
+            new Choice(t["epp.cambiado.next"], review, nameof(TorreBaja.FinishRevision)), t["epp.cambiado.title"]);
+
+        // The second question has no panel of the review's own: its group is shown and hidden by the buttons around it.
+        var segregacion = Quiz(canvas, "PreguntaSegregacion", t, "epp.segregacion", correct: 0,
+            new Choice(t["epp.segregacion.next"], review, nameof(TorreBaja.ChangeStatus), "FinalizarRevision"));
+        foreach (var button in segregacion.Continue) button.OnClick.Bind(segregacion.Root, nameof(SceneObject.SetActive), false);
+        var orden = Quiz(canvas, "UI_PreguntaOrden", t, "epp.orden", correct: 0,
+            new Choice(t["epp.orden.next"], review, nameof(TorreBaja.ChangeStatus), "PreguntaSegregacion"));
+        foreach (var button in orden.Continue) button.OnClick.Bind(segregacion.Root, nameof(SceneObject.SetActive), true);
+        ui.UI_PreguntaOrden = orden.Root;
+
+        ui.UI_FinalizarRevision = Speech(canvas, "UI_FinalizarRevision", Speaker.Worker, worker, t["epp.final"]);
+    }
+
+    internal static string Titled(string title, string body) => $"<b>{title}</b>\n{body}";
+
+    /// <summary>A speech panel on the right, tall enough for its text.</summary>
+    internal static SceneObject Speech(SceneObject canvas, string name, Speaker speaker, string speakerName, string text, params Choice[] choices)
+    {
+        int lines = EstimateLines(text, 33);
+        float height = 60f + lines * 31f + (choices.Length > 0 ? 84f : 24f);
+        var panel = SpeechPanel.Build(canvas, name, speaker, speakerName, text, choices, PanelPlacement.Right, Math.Max(height, 170f));
+        // Long labels wrap onto a stacked row instead of squeezing side by side.
+        return panel.Root;
+    }
+
+    internal static int EstimateLines(string text, int charsPerLine)
+    {
+        int lines = 0;
+        foreach (var paragraph in text.Replace("<b>", "").Replace("</b>", "").Split('\n'))
+            lines += Math.Max(1, (int)MathF.Ceiling(paragraph.Length / (float)charsPerLine));
+        return lines;
+    }
+
+    private static SceneObject Checklist(SceneObject canvas, string title, string body)
+    {
+        var card = KitUi.Card(canvas, "Lista de revision", new Vector2(0f, 1f), new Vector2(160f, -200f), new Vector2(280f, 170f), Palette.Panel);
+        card.RaycastTarget = false;
+        var band = KitUi.Image(card.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(280f, 44f), Palette.PanelDark, 18f);
+        band.RaycastTarget = false;
+        KitUi.FillLabel(band.SceneObject, "Titulo", title, 21f, Palette.SafetyYellow, TextAlignment.Center, true);
+        KitUi.FillLabel(card.SceneObject, "Lista", body, 20f, Palette.DarkText, TextAlignment.TopLeft, false, 22f, 12f, 16f, 56f);
+        return card.SceneObject.Parent!;
+    }
+
+    /// <summary>A correction card: a header coloured by whether the text says the trainee was right, the text typed, one button.</summary>
+    private static (SceneObject Root, TextLabel Text) Correction(SceneObject canvas, string name, TextTable t, Choice choice, string? fixedTitle = null)
+    {
+        var size = new Vector2(PanelWidth, 300f);
+        var body = KitUi.Card(canvas, name, new Vector2(1f, 0.5f), new Vector2(-size.X * 0.5f - 28f, -20f), size, Palette.Panel);
+        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(size.X, 56f), Palette.Correct, 18f);
+        band.RaycastTarget = false;
+        var title = KitUi.FillLabel(band.SceneObject, "Titulo", fixedTitle ?? t["epp.correccion.title"], 25f, Palette.LightText, TextAlignment.Left, true, 26f, 0f, 20f, 0f);
+        var label = KitUi.FillLabel(body.SceneObject, "Explicacion", "", KitUi.BodySize, Palette.DarkText, TextAlignment.TopLeft, false, 30f, 92f, 26f, 76f);
+        var row = KitUi.Rect(body.SceneObject, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(size.X - 40f, 60f));
+        KitUi.ButtonRow(row.SceneObject, new[] { choice }, size.X - 70f);
+        var typer = label.SceneObject.AddComponent<TextTyper>();
+        typer.buttons = row.SceneObject;
+        if (fixedTitle is null)
+        {
+            var verdict = body.SceneObject.AddComponent<VerdictBand>();
+            verdict.text = label;
+            verdict.band = band;
+            verdict.title = title;
+            verdict.rightTitle = t["epp.correccion.right"];
+            verdict.wrongTitle = t["epp.correccion.wrong"];
+            verdict.rightColor = Palette.Correct;
+            verdict.wrongColor = Palette.Wrong;
+        }
+        var root = body.SceneObject.Parent!;
+        root.SetActive(false);
+        return (root, label);
+    }
+
+    internal sealed record QuizParts(SceneObject Root, List<Button> Continue);
+
+    /// <summary>A question with three answers and feedback for the right one and for the wrong ones, under one group.</summary>
+    private static QuizParts Quiz(SceneObject canvas, string name, TextTable t, string key, int correct, Choice next)
+    {
+        var group = KitUi.Stretched(canvas, name).SceneObject;
+        var quiz = group.AddComponent<QuizPanel>();
+        var answers = new List<Choice>();
+        foreach (var letter in new[] { "a", "b", "c" })
+            answers.Add(new Choice(t[$"{key}.{letter}"], quiz, nameof(QuizPanel.Answer), answers.Count));
+        var question = QuestionPanel.Build(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], answers, PanelPlacement.Right);
+        question.Root.SetActive(true);
+        var ok = FeedbackPanel.Build(group, "Acierto", true, t[$"{key}.ok.title"], t[$"{key}.ok.body"], new[] { next }, PanelPlacement.Right);
+        var bad = FeedbackPanel.Build(group, "Error", false, t[$"{key}.bad.title"], t[$"{key}.bad.body"], new[] { next }, PanelPlacement.Right);
+        quiz.question = question.Root;
+        quiz.feedbacks = new SceneObject[3];
+        for (int i = 0; i < 3; i++) quiz.feedbacks[i] = i == correct ? ok.Root : bad.Root;
+        group.SetActive(false);
+        return new QuizParts(group, new List<Button> { ok.Buttons[0], bad.Buttons[0] });
+    }
+}

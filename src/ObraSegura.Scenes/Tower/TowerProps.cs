@@ -1,0 +1,135 @@
+using ObraSegura.Scenes.Kit;
+
+namespace ObraSegura.Scenes.Tower;
+
+/// <summary>The tower scene's small props: anchorages, the lifeline hook, the positioning lanyard, the relief straps, the tied tool, the site's clutter and cordon.</summary>
+public static class TowerProps
+{
+    private static readonly Color Steel = Color.FromHex("#B8BEC4");
+    private static readonly Color Lanyard = Color.FromHex("#1F4FBF");
+    private static readonly Color ReliefStrap = Color.FromHex("#FFB300");
+
+    /// <summary>An anchorage on a tower leg: a clamp round the leg and an eye that a connector fits through.</summary>
+    public static SceneObject Anchorage(SceneObject parent, string name, Vector3 at, Color tag)
+    {
+        var a = Props.Group(parent, name, at);
+        Props.Shape(a, "Abrazadera", Shape.Cylinder, Vector3.Zero, new Vector3(0.0075f, 0.006f, 0.0075f), Color.FromHex("#5C656D"));
+        Props.Bar(a, "Brazo", Vector3.Zero, new Vector3(0, 0, -0.008f), 0.0022f, Steel);
+        Props.Shape(a, "Argolla", Shape.Torus, new Vector3(0, 0, -0.011f), new Vector3(0.008f, 0.008f, 0.008f), Steel, new Vector3(0, 0, 90));
+        Props.Box(a, "Placa", new Vector3(0, -0.006f, -0.004f), new Vector3(0.006f, 0.003f, 0.0008f), tag);
+        return a;
+    }
+
+    /// <summary>The lifeline's snap hook as the trainee sees it while dragging: a large steel hook with a yellow halo.</summary>
+    public static SceneObject Hook(SceneObject parent)
+    {
+        var hook = Props.Group(parent, "gancho", Vector3.Zero);
+        Props.Shape(hook, "Cuerpo", Shape.Torus, new Vector3(0, 0.002f, 0), new Vector3(0.012f, 0.018f, 0.012f), Steel, new Vector3(0, 90, 0));
+        Props.Box(hook, "Gatillo", new Vector3(0, 0.002f, 0.0025f), new Vector3(0.0016f, 0.009f, 0.0016f), Color.FromHex("#8E969D"));
+        Props.Box(hook, "Ojo", new Vector3(0, 0.013f, 0), new Vector3(0.004f, 0.005f, 0.002f), Color.FromHex("#8E969D"));
+        var halo = Props.Shape(hook, "Halo", Shape.Torus, new Vector3(0, 0.002f, 0), new Vector3(0.026f, 0.026f, 0.026f), Palette.SafetyYellow, new Vector3(90, 0, 0));
+        halo.SharedMaterial.Emission = 0.6f;
+        hook.SetActive(false);
+        return hook;
+    }
+
+    /// <summary>The connector at the lifeline's free end, which stays on the anchorage once hooked.</summary>
+    public static void Connector(SceneObject parent)
+    {
+        Props.Shape(parent, "Mosqueton", Shape.Torus, Vector3.Zero, new Vector3(0.007f, 0.011f, 0.007f), Steel, new Vector3(0, 90, 0));
+    }
+
+    /// <summary>
+    /// The positioning lanyard, under the worker's pelvis (unscaled metres): from both side rings
+    /// forward round the tower's front face, where he leans against it to work with free hands.
+    /// </summary>
+    public static SceneObject PositioningLanyard(SceneObject pelvis, float reach)
+    {
+        var l = Props.Group(pelvis, "hebillaLateral", Vector3.Zero);
+        var left = new Vector3(0.19f, 0.0f, 0.02f);
+        var right = new Vector3(-0.19f, 0.0f, 0.02f);
+        var frontLeft = new Vector3(0.55f, 0.05f, reach);
+        var frontRight = new Vector3(-0.55f, 0.05f, reach);
+        Props.Bar(l, "Cuerda", left, frontLeft, 0.03f, Lanyard);
+        Props.Bar(l, "Cuerda", right, frontRight, 0.03f, Lanyard);
+        Props.Bar(l, "Cuerda", frontLeft, frontRight, 0.03f, Lanyard);
+        Props.Shape(l, "Hebilla", Shape.Box, left + new Vector3(0.015f, 0, 0), new Vector3(0.05f, 0.07f, 0.03f), Steel);
+        Props.Shape(l, "Tensor", Shape.Box, right + new Vector3(-0.015f, 0, 0), new Vector3(0.05f, 0.07f, 0.03f), Steel);
+        l.SetActive(false);
+        return l;
+    }
+
+    /// <summary>
+    /// The relief straps deployed from the harness (unscaled metres, under the pelvis): two straps
+    /// down to a foot loop in front of the shins, where a hanging man stands to ease the leg straps.
+    /// </summary>
+    public static SceneObject ReliefStraps(SceneObject pelvis)
+    {
+        var s = Props.Group(pelvis, "sistemaAntitrauma", Vector3.Zero);
+        var loopL = new Vector3(0.12f, -0.6f, 0.32f);
+        var loopR = new Vector3(-0.12f, -0.6f, 0.32f);
+        Props.Bar(s, "Cinta", new Vector3(0.17f, 0.0f, 0.05f), loopL, 0.035f, ReliefStrap);
+        Props.Bar(s, "Cinta", new Vector3(-0.17f, 0.0f, 0.05f), loopR, 0.035f, ReliefStrap);
+        Props.Bar(s, "Estribo", loopL, loopR, 0.04f, ReliefStrap);
+        Props.Shape(s, "Bolsa", Shape.Box, new Vector3(0.18f, -0.02f, 0.06f), new Vector3(0.06f, 0.08f, 0.05f), Color.FromHex("#2E3A4B"));
+        Props.Shape(s, "Bolsa", Shape.Box, new Vector3(-0.18f, -0.02f, 0.06f), new Vector3(0.06f, 0.08f, 0.05f), Color.FromHex("#2E3A4B"));
+        s.SetActive(false);
+        return s;
+    }
+
+    /// <summary>An adjustable wrench hanging from the belt on its coiled tool lanyard (unscaled metres, under the pelvis).</summary>
+    public static SceneObject TiedWrench(SceneObject pelvis)
+    {
+        var tool = Props.Group(pelvis, "Herramienta", new Vector3(-0.2f, -0.22f, 0.06f));
+        Props.Box(tool, "Mango", Vector3.Zero, new Vector3(0.03f, 0.2f, 0.015f), Color.FromHex("#C8322B"));
+        Props.Box(tool, "Cabeza", new Vector3(0, 0.12f, 0), new Vector3(0.08f, 0.05f, 0.02f), Steel);
+        Props.Box(tool, "Boca", new Vector3(0.025f, 0.15f, 0), new Vector3(0.02f, 0.035f, 0.02f), Steel);
+        for (int i = 0; i < 6; i++)
+        {
+            var p = new Vector3(0.002f * i, 0.02f + 0.035f * i, -0.01f);
+            Props.Shape(tool, "Amarra", Shape.Torus, p + new Vector3(0, 0.1f, 0), new Vector3(0.04f, 0.04f, 0.04f), Palette.SafetyYellow);
+        }
+        return tool;
+    }
+
+    /// <summary>Loose cables, a box and tools lying at the tower's foot: what the first question is about.</summary>
+    public static void Clutter(SceneObject root)
+    {
+        var c = Props.Group(root, "Desorden", Vector3.Zero);
+        Props.Shape(c, "Rollo de Cable", Shape.Torus, new Vector3(-0.05f, 0.003f, 0.0f), new Vector3(0.03f, 0.02f, 0.03f), Color.FromHex("#1B1B1F"));
+        Props.Bar(c, "Cable Suelto", new Vector3(-0.035f, 0.002f, 0.0f), new Vector3(0.0f, 0.002f, 0.015f), 0.002f, Color.FromHex("#1B1B1F"));
+        Props.Bar(c, "Cable Suelto", new Vector3(0.0f, 0.002f, 0.015f), new Vector3(0.02f, 0.002f, 0.03f), 0.002f, Color.FromHex("#1B1B1F"));
+        Props.Box(c, "Caja", new Vector3(0.03f, 0.008f, 0.0f), new Vector3(0.022f, 0.016f, 0.016f), Color.FromHex("#B07A45"), new Vector3(0, 25, 0));
+        Props.Box(c, "Tabla", new Vector3(-0.02f, 0.002f, 0.03f), new Vector3(0.05f, 0.003f, 0.008f), Palette.Wood, new Vector3(0, -30, 0));
+    }
+
+    /// <summary>Posts and red and white tape round the work area under the tower.</summary>
+    public static void Cordon(SceneObject root, Vector3 center, float halfX, float halfZ)
+    {
+        var c = Props.Group(root, "Acordonamiento", Vector3.Zero);
+        var corners = new[]
+        {
+            center + new Vector3(-halfX, 0, -halfZ), center + new Vector3(halfX, 0, -halfZ),
+            center + new Vector3(halfX, 0, halfZ), center + new Vector3(-halfX, 0, halfZ),
+        };
+        const float postHeight = 0.028f;
+        foreach (var p in corners)
+        {
+            Props.Shape(c, "Poste", Shape.Cylinder, p + new Vector3(0, postHeight * 0.5f, 0), new Vector3(0.004f, postHeight, 0.004f), Palette.HighVisOrange);
+            Props.Shape(c, "Base", Shape.Cylinder, p + new Vector3(0, 0.001f, 0), new Vector3(0.01f, 0.002f, 0.01f), Color.FromHex("#1B1B1F"));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i] + new Vector3(0, postHeight * 0.85f, 0);
+            var b = corners[(i + 1) % 4] + new Vector3(0, postHeight * 0.85f, 0);
+            const int stripes = 8;
+            for (int k = 0; k < stripes; k++)
+            {
+                var from = Vector3.Lerp(a, b, k / (float)stripes);
+                var to = Vector3.Lerp(a, b, (k + 1) / (float)stripes);
+                Props.Bar(c, "Cinta", from, to, 0.0022f, k % 2 == 0 ? Color.FromHex("#D7261E") : Color.White);
+            }
+        }
+        Props.Box(c, "Letrero", corners[0] + new Vector3(0.018f, 0.02f, 0), new Vector3(0.024f, 0.016f, 0.001f), Palette.SafetyYellow);
+    }
+}

@@ -1,0 +1,75 @@
+using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios.Epp;
+
+namespace ObraSegura.Scenes.Tests.Tower;
+
+public class TowerSceneTests
+{
+    [Fact]
+    public void The_whole_story_plays_through_the_interface_and_ends_in_the_menu()
+    {
+        var p = new TowerPlayer();
+        var review = p.Find<TorreBaja>();
+        var tower = p.Find<TorreAlta>();
+
+        p.Click("ChangeStatus(Inicio)");
+        p.Click("ChangeStatus(InvitacionRevisionEPP)");
+        p.Click("ChangeStatus(RevisionEPP)");
+        Assert.Equal(StateTorreBaja.RevisionEPP, review.stateTorreBaja);
+
+        p.H.Frames(2);
+        p.Tap(review.selectableObjects.spawned_Casco!.Transform);
+        Assert.Equal(CurrentObject.Casco, review.CurrentObject);
+        p.Click("ContinueToQuestionButton()");
+        p.Click("AnswerData(false)");
+        p.Click("ChangeObject()");
+        p.Click("FinishRevision()");
+
+        p.Tap(review.selectableObjects.spawned_Arnes!.Transform);
+        Assert.Equal(CurrentObject.Arnes, review.CurrentObject);
+        p.Click("ContinueToQuestionButton()");
+        p.Click("AnswerData(true)");
+        p.Click("ChangeObject()");
+        p.Click("FinishRevision()");
+
+        p.Tap(review.selectableObjects.spawned_Bolso!.Transform);
+        Assert.Equal(CurrentObject.Bolso, review.CurrentObject);
+        p.Click("ContinueToQuestionButton()");
+        p.Click("AnswerData(false)");
+        p.Click("FinishRevision()");
+        Assert.Equal(StateTorreBaja.PreguntaOrden, review.stateTorreBaja);
+
+        p.Click("Answer(1)");
+        p.Click("ChangeStatus(PreguntaSegregacion)");
+        p.Click("Answer(0)");
+        p.Click("ChangeStatus(FinalizarRevision)");
+        Assert.True(p.H.Until(() => p.Director.currentExperience == EXPERIENCE.Andamio_1, 12f));
+        p.H.Frames(2);
+        Assert.True(tower.IsActiveAndEnabled);
+        Assert.False(review.IsActiveAndEnabled);
+
+        p.Click("TorreAlta.ChangeStatus(Esperando)");
+        p.Click("TorreAlta.ChangeStatus(Inicio)");
+        p.Click("TorreAlta.ChangeStatus(Esperando_HebillaLateral)");
+        p.Click("TorreAlta.ChangeStatus(Agradecimiento_HebillaLateral)");
+        p.Click("TorreAlta.ChangeStatus(IndicacionesDorsal)");
+        p.Click("IncorrectButtonDorsal()");
+        p.Click("TorreAlta.ChangeStatus(IndicacionesDorsal)");
+        p.Click("CorrectButtonDorsal()");
+        Assert.Equal(StateTorreAlta.Esperando_HebillaDorsal, tower.stateTorreAlta);
+        p.H.Frames(3);
+        p.Drag(tower.selectableObjects.dragObject!, tower.selectableObjects.correctPivot!);
+        p.H.Frames(2);
+        Assert.Equal(StateTorreAlta.Correcto_HebillaDorsal, tower.stateTorreAlta);
+        p.Click("TorreAlta.ChangeStatus(Esperando_Herramienta)");
+        p.Click("TorreAlta.ChangeStatus(Caida)");
+        Assert.True(p.H.Until(() => tower.stateTorreAlta == StateTorreAlta.Consejo_1, 8f));
+        p.Click("TorreAlta.ChangeStatus(Consejo_2)");
+        p.Click("TorreAlta.ChangeStatus(Consejo_3_ActivacionAntitrauma)");
+        p.Click("TorreAlta.ChangeStatus(AgradecimientosFinales)");
+        p.Click("SceneExit()");
+        p.H.Frames(2);
+        Assert.Equal(0, p.World.ActiveSceneIndex);
+        Assert.Equal(0, p.World.HookExceptionCount);
+    }
+}
