@@ -1,4 +1,6 @@
 using ObraSegura.Desktop;
+using ObraSegura.Desktop.Walkthroughs;
+using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 
 var (options, error) = CommandLineOptions.Parse(args);
@@ -13,7 +15,19 @@ if (options.ShowHelp)
     return 0;
 }
 
-var world = WorldFactory.Create(options.Seed, options.Width, options.Height);
+WalkScript? script = null;
+if (options.Walk is { } walkFile)
+{
+    var (parsed, problem) = WalkScript.Load(walkFile);
+    if (parsed is null)
+    {
+        Console.Error.WriteLine($"ObraSegura: {problem}");
+        return WalkRunner.ExitMalformed;
+    }
+    script = parsed;
+}
+
+var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height, options.Preview);
 if (!world.Scenes.Contains(options.Scene))
 {
     Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index (0 to {world.Scenes.Count - 1})");
@@ -25,7 +39,21 @@ world.Log.Sink = logSink;
 ShellSetup.Install(world, preview: false);
 
 if (options.Headless)
+{
+    if (script is not null) return new WalkRunner(new HeadlessFrameDriver(world), Console.Out).Run(script, options.Scene);
     return new HeadlessRunner(world).Run(options.Scene, options.Frames ?? 300);
+}
 
-Console.Error.WriteLine("ObraSegura: the window host is not available yet; use --headless");
-return 3;
+using var window = WindowHost.Open(world, options.Width, options.Height, options.Fullscreen, out var windowError);
+if (window is null)
+{
+    Console.Error.WriteLine($"ObraSegura: {windowError}");
+    return WindowHost.ExitNoDisplay;
+}
+if (script is not null)
+{
+    window.ScriptedInput = true;
+    window.FixedFrames = true;
+    return new WalkRunner(window, Console.Out).Run(script, options.Scene);
+}
+return window.Run(options.Scene, options.Frames, options.Screenshot, Console.Error);

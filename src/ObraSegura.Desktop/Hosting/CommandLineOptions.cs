@@ -15,6 +15,7 @@ public sealed class CommandLineOptions
     public string? Walk { get; private set; }
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; } = 1;
+    public bool Preview { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -29,6 +30,7 @@ public sealed class CommandLineOptions
           --walk FILE         play a walkthrough script
           --screenshot FILE   with --frames: save the last frame as a PNG and exit
           --seed N            seed of the world's random source; default 1
+          --preview           show the current experience without waiting for the printed target
           --help              show this text
         """;
 
@@ -50,6 +52,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--preview":
+                    o.Preview = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
@@ -111,6 +116,10 @@ public sealed class CommandLineOptions
                     return (null, $"unknown option '{a}' (see --help)");
             }
         }
+        if (o.Screenshot is not null && o.Headless)
+            return (null, "--screenshot needs the window; leave out --headless");
+        if (o.Screenshot is not null && o.Frames is null && o.Walk is null)
+            return (null, "--screenshot needs --frames N (the frame to save)");
         return (o, null);
     }
 }

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using ObraSegura.Engine;
+using Raylib_cs;
+
+namespace ObraSegura.Desktop.Rendering;
+
+/// <summary>
+/// The interface's TrueType faces (regular, bold, italic) found through fontconfig and loaded with
+/// every character Spanish text needs; Raylib's own font stands in, with one log line, when none is found.
+/// </summary>
+public sealed unsafe class FontSet : IGlyphMetrics, IDisposable
+{
+    public const int AtlasSize = 64;
+    private const int LookupSize = 0x2200;
+
+    private readonly Font[] _faces = new Font[3];
+    private readonly int[][] _lookup = new int[3][];
+    private readonly bool[] _owned = new bool[3];
+
+    public FontSet(Log log)
+    {
+        var codepoints = Codepoints();
+        string?[] files = { FindFont("DejaVu Sans"), FindFont("DejaVu Sans:bold"), FindFont("DejaVu Sans:italic") };
+        if (files[0] is null)
+            log.Warning($"No TrueType font found through fontconfig (fc-match 'DejaVu Sans'); using the built-in font, which lacks accented letters.");
+        for (int i = 0; i < 3; i++)
+        {
+            string? file = files[i] ?? files[0];
+            if (file is not null)
+            {
+                _faces[i] = Raylib.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
+                _owned[i] = _faces[i].GlyphCount > 0;
+            }
+            if (!_owned[i]) _faces[i] = Raylib.GetFontDefault();
+            else
+            {
+                Raylib.GenTextureMipmaps(ref _faces[i].Texture);
+                Raylib.SetTextureFilter(_faces[i].Texture, TextureFilter.Trilinear);
+            }
+            _lookup[i] = BuildLookup(_faces[i]);
+        }
+    }
+
+    public bool HasTrueType => _owned[0];
+
+    public Font Face(int face) => _faces[(uint)face < 3 ? face : 0];
+
+    public float Advance(int face, int codepoint, float size)
+    {
+        var font = Face(face);
+        int index = IndexOf(face, codepoint);
+        if (index < 0) return 0;
+        var glyph = font.Glyphs[index];
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        return advance * size / Math.Max(1, font.BaseSize);
+    }
+
+    /// <summary>Index of a glyph in a face; characters the face lacks map to '?'.</summary>
+    public int IndexOf(int face, int codepoint)
+    {
+        var table = _lookup[(uint)face < 3 ? face : 0];
+        if ((uint)codepoint < (uint)table.Length && table[codepoint] >= 0) return table[codepoint];
+        return (uint)'?' < (uint)table.Length ? table['?'] : -1;
+    }
+
+    /// <summary>Draws one glyph with its top-left at <paramref name="position"/> (window pixels).</summary>
+    public void Draw(int face, int codepoint, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        if (codepoint == ' ' || codepoint == '\t') return;
+        var font = Face(face);
+        int index = IndexOf(face, codepoint);
+        if (index < 0) return;
+        Raylib.DrawTextCodepoint(font, font.Glyphs[index].Value, position, size, color);
+    }
+
+    /// <summary>Draws a plain one-line string with its top-left at <paramref name="position"/>; returns its width.</summary>
+    public float DrawString(int face, string text, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        float x = position.X;
+        foreach (char ch in text)
+        {
+            Draw(face, ch, new Vector2(x, position.Y), size, color);
+            x += Advance(face, ch, size);
+        }
+        return x - position.X;
+    }
+
+    public float MeasureString(int face, string text, float size)
+    {
+        float w = 0;
+        foreach (char ch in text) w += Advance(face, ch, size);
+        return w;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 (all Spanish letters, ¿ ¡ « » º ª) and common typographic punctuation.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2713, 0x2717 });
+        return list.ToArray();
+    }
+
+    private static int[] BuildLookup(Font font)
+    {
+        var table = new int[LookupSize];
+        Array.Fill(table, -1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int cp = font.Glyphs[i].Value;
+            if ((uint)cp < LookupSize) table[cp] = i;
+        }
+        return table;
+    }
+
+    /// <summary>The file fontconfig picks for a pattern, if it is a TrueType or OpenType face.</summary>
+    public static string? FindFont(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var p = Process.Start(start);
+            if (p is null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(5000);
+            bool usable = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return usable && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (!_owned[i]) continue;
+            bool shared = false;
+            for (int j = 0; j < i; j++) shared |= _owned[j] && _faces[j].Texture.Id == _faces[i].Texture.Id;
+            if (!shared) Raylib.UnloadFont(_faces[i]);
+        }
+    }
+}

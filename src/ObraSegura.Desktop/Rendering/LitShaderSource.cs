@@ -1,0 +1,101 @@
+namespace ObraSegura.Desktop.Rendering;
+
+/// <summary>
+/// The scene's one shader: directional plus ambient light, a soft highlight, emission, an unlit
+/// switch, and a dissolve that discards fragments whose noise falls below "_DissolvePower" and makes
+/// a glowing rim where it cuts.
+/// </summary>
+public static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 objectPosition;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            objectPosition = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 objectPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float emission;
+        uniform float unlit;
+        uniform float _DissolvePower;
+        uniform float _Glossiness;
+        out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float noise(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x),
+                           mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x),
+                           mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 glow = vec3(0.0);
+            if (_DissolvePower > 0.0)
+            {
+                float n = noise(objectPosition * 9.0) * 0.65 + noise(objectPosition * 23.0) * 0.35;
+                float cut = n - _DissolvePower;
+                if (cut < 0.0) discard;
+                float rim = 1.0 - smoothstep(0.0, 0.08, cut);
+                glow = vec3(1.0, 0.55, 0.1) * rim * 2.0;
+            }
+            vec3 color;
+            if (unlit > 0.5)
+            {
+                color = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 l = normalize(-lightDirection);
+                float diffuse = max(dot(n, l), 0.0);
+                vec3 v = normalize(viewPosition - fragPosition);
+                vec3 h = normalize(l + v);
+                float shininess = mix(8.0, 64.0, clamp(_Glossiness, 0.0, 1.0));
+                float specular = pow(max(dot(n, h), 0.0), shininess) * (0.08 + 0.3 * _Glossiness) * step(0.0001, diffuse);
+                color = base.rgb * (ambientColor + lightColor * diffuse) + vec3(specular);
+            }
+            color += base.rgb * emission + glow;
+            finalColor = vec4(color, base.a);
+        }
+        """;
+}

@@ -1,0 +1,170 @@
+using ObraSegura.Engine;
+
+namespace ObraSegura.Desktop.Rendering;
+
+/// <summary>
+/// The primitive shapes, each of unit size centred on its object: a 1 m box, a sphere 1 m across,
+/// a cylinder, capsule and cone 1 m across and 1 m tall along Y, a 1 m plane facing +Y and a
+/// torus 1 m across lying in the XZ plane.
+/// </summary>
+public static class PrimitiveMeshes
+{
+    private const int Segments = 24;
+
+    public static MeshData Build(Shape shape) => shape switch
+    {
+        Shape.Sphere => Sphere(),
+        Shape.Cylinder => Cylinder(),
+        Shape.Capsule => Capsule(),
+        Shape.Cone => Cone(),
+        Shape.Plane => Plane(),
+        Shape.Torus => Torus(),
+        _ => Box(),
+    };
+
+    public static MeshData Box()
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in axes)
+        {
+            // Two axes spanning the face, chosen so that u x v = n (counter-clockwise seen from outside).
+            var u = MathF.Abs(n.Y) > 0.5f ? new Vector3(n.Y, 0, 0) : Vector3.Cross(Vector3.UnitY, n);
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            int a = b.Add(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 1));
+            int bb = b.Add(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 1));
+            int cc = b.Add(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 0));
+            int d = b.Add(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 0));
+            b.Quad(a, bb, cc, d);
+        }
+        return b.Build();
+    }
+
+    public static MeshData Plane()
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitY;
+        int a = b.Add(new Vector3(-0.5f, 0, 0.5f), n, new Vector2(0, 1));
+        int c = b.Add(new Vector3(0.5f, 0, 0.5f), n, new Vector2(1, 1));
+        int d = b.Add(new Vector3(0.5f, 0, -0.5f), n, new Vector2(1, 0));
+        int e = b.Add(new Vector3(-0.5f, 0, -0.5f), n, new Vector2(0, 0));
+        // Seen from above (+Y) these run counter-clockwise.
+        b.Quad(a, c, d, e);
+        return b.Build();
+    }
+
+    public static MeshData Sphere() => Lathe(0.5f, 0f, 0f);
+
+    public static MeshData Capsule() => Lathe(0.25f, 0.25f, 0f);
+
+    public static MeshData Cylinder()
+    {
+        var b = new MeshBuilder();
+        Side(b, 0.5f, 0.5f, -0.5f, 0.5f);
+        Cap(b, 0.5f, 0.5f, Vector3.UnitY);
+        Cap(b, -0.5f, 0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    public static MeshData Cone()
+    {
+        var b = new MeshBuilder();
+        Side(b, 0.5f, 0f, -0.5f, 0.5f);
+        Cap(b, -0.5f, 0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    public static MeshData Torus()
+    {
+        var b = new MeshBuilder();
+        const float ring = 0.375f, tube = 0.125f;
+        const int rings = Segments, sides = 12;
+        for (int i = 0; i <= rings; i++)
+        {
+            float u = i / (float)rings * MathF.Tau;
+            var centre = new Vector3(MathF.Cos(u) * ring, 0, MathF.Sin(u) * ring);
+            var outward = new Vector3(MathF.Cos(u), 0, MathF.Sin(u));
+            for (int j = 0; j <= sides; j++)
+            {
+                float v = j / (float)sides * MathF.Tau;
+                var n = outward * MathF.Cos(v) + Vector3.UnitY * MathF.Sin(v);
+                b.Add(centre + n * tube, n, new Vector2(i / (float)rings, j / (float)sides));
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < sides; j++)
+            {
+                int a = i * (sides + 1) + j, c = (i + 1) * (sides + 1) + j;
+                b.Quad(a, a + 1, c + 1, c);
+            }
+        return b.Build();
+    }
+
+    // A sphere (radius r) split at the equator with a straight part of half length h between the halves.
+    private static MeshData Lathe(float r, float h, float _)
+    {
+        var b = new MeshBuilder();
+        const int stacks = 16;
+        int rows = 0;
+        for (int half = 0; half < 2; half++)
+        {
+            for (int s = 0; s <= stacks / 2; s++)
+            {
+                float phi = (half == 0 ? s : s + stacks / 2) / (float)stacks * MathF.PI; // 0 at the top
+                float y = MathF.Cos(phi), rr = MathF.Sin(phi);
+                float offset = half == 0 ? h : -h;
+                for (int k = 0; k <= Segments; k++)
+                {
+                    float t = k / (float)Segments * MathF.Tau;
+                    var n = new Vector3(rr * MathF.Cos(t), y, rr * MathF.Sin(t));
+                    b.Add(n * r + new Vector3(0, offset, 0), n, new Vector2(k / (float)Segments, phi / MathF.PI));
+                }
+                rows++;
+            }
+        }
+        int stride = Segments + 1;
+        for (int row = 0; row < rows - 1; row++)
+            for (int k = 0; k < Segments; k++)
+            {
+                int a = row * stride + k, c = (row + 1) * stride + k;
+                b.Quad(a, a + 1, c + 1, c);
+            }
+        return b.Build();
+    }
+
+    private static void Side(MeshBuilder b, float top, float topRadius, float bottom, float bottomRadius)
+    {
+        float slope = (bottomRadius - topRadius) / (top - bottom);
+        int first = b.VertexCount;
+        for (int k = 0; k <= Segments; k++)
+        {
+            float t = k / (float)Segments * MathF.Tau;
+            var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
+            var n = Vector3.Normalize(dir + Vector3.UnitY * slope);
+            b.Add(dir * topRadius + Vector3.UnitY * top, n, new Vector2(k / (float)Segments, 0));
+            b.Add(dir * bottomRadius + Vector3.UnitY * bottom, n, new Vector2(k / (float)Segments, 1));
+        }
+        for (int k = 0; k < Segments; k++)
+        {
+            int a = first + k * 2;
+            b.Quad(a, a + 2, a + 3, a + 1);
+        }
+    }
+
+    private static void Cap(MeshBuilder b, float y, float radius, Vector3 normal)
+    {
+        int centre = b.Add(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        int first = b.VertexCount;
+        for (int k = 0; k <= Segments; k++)
+        {
+            float t = k / (float)Segments * MathF.Tau;
+            b.Add(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), normal, new Vector2(0.5f + MathF.Cos(t) * 0.5f, 0.5f + MathF.Sin(t) * 0.5f));
+        }
+        for (int k = 0; k < Segments; k++)
+        {
+            if (normal.Y > 0) b.Triangle(centre, first + k + 1, first + k);
+            else b.Triangle(centre, first + k, first + k + 1);
+        }
+    }
+}

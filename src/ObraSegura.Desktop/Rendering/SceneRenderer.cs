@@ -1,0 +1,350 @@
+using ObraSegura.Engine;
+using Raylib_cs;
+using EColor = ObraSegura.Engine.Color;
+using EMaterial = ObraSegura.Engine.Material;
+using RColor = Raylib_cs.Color;
+
+namespace ObraSegura.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as the main camera sees it: the room with the desk and the printed target (the
+/// simulated camera image), every active mesh renderer, line ribbons, particle sparks and world labels.
+/// Content under an image target that is not tracked is left out. It reads the world and never changes it;
+/// the lists it fills are kept between frames, so a steady frame allocates nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+
+    private readonly GpuMeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly int _locEmission, _locUnlit, _locDissolve, _locGloss, _locView, _locLight, _locLightColor, _locAmbient;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<ParticleBurst> _bursts = new();
+    private readonly List<WorldLabel> _labels = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<WorldLabel, GlyphLayout> _labelLayouts = new(ReferenceEqualityComparer.Instance);
+    private readonly DistanceComparer _farFirst = new();
+    private readonly EMaterial _floor = new("Suelo", new EColor(0.55f, 0.5f, 0.45f));
+    private readonly EMaterial _wall = new("Pared", new EColor(0.86f, 0.84f, 0.79f));
+    private readonly EMaterial _desk = new("Mesa", new EColor(0.62f, 0.45f, 0.3f));
+    private readonly EMaterial _legs = new("Patas", new EColor(0.25f, 0.25f, 0.27f));
+    private readonly EMaterial _paper = new("Objetivo impreso", EColor.White);
+    private readonly Sprite _fallbackPicture = TargetPictureFallback.Create();
+    private Camera3D _camera3D;
+
+    public SceneRenderer(GpuMeshCache meshes, TextureCache textures, FontSet fonts)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _fonts = fonts;
+        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
+        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _locDissolve = Raylib.GetShaderLocation(_shader, "_DissolvePower");
+        _locGloss = Raylib.GetShaderLocation(_shader, "_Glossiness");
+        _locView = Raylib.GetShaderLocation(_shader, "viewPosition");
+        _locLight = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _paper.Unlit = false;
+    }
+
+    /// <summary>Canvases found in the last frame, in the order met.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The first image target met in the last frame.</summary>
+    public ImageTarget? Target { get; private set; }
+
+    public void ForgetScene() => _labelLayouts.Clear();
+
+    public void Draw(World world, in ViewEffects effects)
+    {
+        Collect(world);
+        var camera = world.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new RColor(40, 44, 52, 255));
+            return;
+        }
+        Raylib.ClearBackground(new RColor(205, 210, 214, 255));
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var up = t.Up;
+        var right = Vector3.Cross(forward, up);
+        var eye = t.Position + right * effects.Jolt.X + up * effects.Jolt.Y;
+        _camera3D = new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective);
+
+        Raylib.BeginMode3D(_camera3D);
+        var light = LightDirection;
+        var lightColor = new Vector3(0.78f, 0.76f, 0.72f);
+        var ambient = new Vector3(0.42f, 0.44f, 0.48f);
+        Raylib.SetShaderValue(_shader, _locView, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLight, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+
+        DrawRoom();
+        foreach (var item in _opaque) DrawItemNow(item);
+        if (_transparent.Count > 0)
+        {
+            _farFirst.Eye = eye;
+            _transparent.Sort(_farFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var item in _transparent) DrawItemNow(item);
+            Rlgl.EnableDepthMask();
+        }
+        DrawLines(eye);
+        Raylib.EndMode3D();
+
+        DrawBursts(world, camera);
+        DrawLabels(world, camera);
+    }
+
+    // ------------------------------------------------------------------ collection
+
+    private void Collect(World world)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _lines.Clear();
+        _bursts.Clear();
+        _labels.Clear();
+        _canvases.Clear();
+        Target = null;
+        var roots = world.RootObjects;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], false);
+    }
+
+    private void Visit(SceneObject o, bool underCanvas)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var components = o.Components;
+        bool hideChildren = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Enabled && !underCanvas:
+                    Add(r);
+                    break;
+                case LineRenderer l when l.Enabled && l.PositionCount >= 2:
+                    _lines.Add(l);
+                    break;
+                case ParticleBurst p when p.IsPlaying:
+                    _bursts.Add(p);
+                    break;
+                case WorldLabel w when w.Enabled && w.Text.Length > 0:
+                    _labels.Add(w);
+                    break;
+                case Canvas c when !underCanvas:
+                    _canvases.Add(c);
+                    underCanvas = true;
+                    break;
+                case ImageTarget target:
+                    Target ??= target;
+                    hideChildren = !target.IsTracked;
+                    break;
+            }
+        }
+        if (hideChildren) return;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, underCanvas);
+    }
+
+    private void Add(MeshRenderer r)
+    {
+        Raylib_cs.Mesh mesh;
+        if (r.Shape == Shape.Custom)
+        {
+            if (r.Mesh is null || _meshes.Custom(r.Mesh) is not { } custom) return;
+            mesh = custom;
+        }
+        else mesh = _meshes.Primitive(r.Shape);
+        var material = r.SharedMaterial;
+        var item = new DrawItem(mesh, r.Transform.LocalToWorld, material);
+        if (material.Color.A < 0.999f) _transparent.Add(item);
+        else _opaque.Add(item);
+    }
+
+    // ------------------------------------------------------------------ meshes
+
+    private void DrawItemNow(in DrawItem item) => DrawMesh(item.Mesh, item.Model, item.Material);
+
+    private void DrawMesh(Raylib_cs.Mesh mesh, in Matrix4x4 model, EMaterial m)
+    {
+        if (m.Color.A <= 0.001f) return;
+        var maps = _material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
+        maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } sprite ? _textures.Get(sprite) : WhiteTexture();
+        Raylib.SetShaderValue(_shader, _locEmission, m.Emission, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locDissolve, m.GetFloat("_DissolvePower"), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locGloss, m.GetFloat("_Glossiness"), ShaderUniformDataType.Float);
+        // Raylib's matrices are column vectors; the engine's are row vectors.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+    }
+
+    private static Texture2D WhiteTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    // The camera image: a room with a desk, the printed target lying on it at the image target's pose.
+    private void DrawRoom()
+    {
+        var pose = Matrix4x4.Identity;
+        float width = 0.21f, height = 0.297f;
+        Sprite picture = _fallbackPicture;
+        if (Target is { } target)
+        {
+            var t = target.Transform;
+            pose = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            width = target.Width > 0 ? target.Width : width;
+            height = target.Height > 0 ? target.Height : height;
+            if (target.Picture is { } own) picture = own;
+        }
+        float deskW = MathF.Max(1.6f, width * 4f), deskD = MathF.Max(0.9f, height * 3f);
+        const float deskH = 0.75f, top = 0.04f;
+        var box = _meshes.Primitive(Shape.Box);
+        var plane = _meshes.Primitive(Shape.Plane);
+        DrawMesh(box, Place(new Vector3(0, -0.002f - top / 2, 0), new Vector3(deskW, top, deskD), pose), _desk);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1 : 1) * (deskW / 2 - 0.06f), z = (i < 2 ? -1 : 1) * (deskD / 2 - 0.06f);
+            DrawMesh(box, Place(new Vector3(x, -deskH / 2, z), new Vector3(0.05f, deskH - top, 0.05f), pose), _legs);
+        }
+        DrawMesh(plane, Place(new Vector3(0, -deskH, 0), new Vector3(12, 1, 12), pose), _floor);
+        var wallTurn = Matrix4x4.CreateRotationX(-MathF.PI / 2);
+        for (int side = 0; side < 4; side++)
+        {
+            var turn = wallTurn * Matrix4x4.CreateRotationY(side * MathF.PI / 2);
+            var offset = Vector3.Transform(new Vector3(0, 1.4f - deskH, 3.5f), Matrix4x4.CreateRotationY(side * MathF.PI / 2));
+            var m = Matrix4x4.CreateScale(12, 1, 3.2f) * turn * Matrix4x4.CreateTranslation(offset) * pose;
+            DrawMesh(plane, m, _wall);
+        }
+        _paper.Texture = picture;
+        DrawMesh(plane, Place(new Vector3(0, 0.0005f, 0), new Vector3(width, 1, height), pose), _paper);
+    }
+
+    private static Matrix4x4 Place(Vector3 position, Vector3 scale, in Matrix4x4 pose) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position) * pose;
+
+    // ------------------------------------------------------------------ ribbons, sparks, labels
+
+    private void DrawLines(Vector3 eye)
+    {
+        if (_lines.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in _lines)
+        {
+            var points = line.Positions;
+            var color = line.Color.ToRaylib();
+            var toWorld = line.Transform.LocalToWorld;
+            int n = points.Length;
+            for (int i = 0; i + 1 < n; i++)
+            {
+                var a = line.UseWorldSpace ? points[i] : Vector3.Transform(points[i], toWorld);
+                var b = line.UseWorldSpace ? points[i + 1] : Vector3.Transform(points[i + 1], toWorld);
+                float wa = Lerp(line.StartWidth, line.EndWidth, i / (float)(n - 1)) * 0.5f;
+                float wb = Lerp(line.StartWidth, line.EndWidth, (i + 1) / (float)(n - 1)) * 0.5f;
+                var dir = b - a;
+                if (dir.LengthSquared() < 1e-12f) continue;
+                var side = Vector3.Cross(dir, (a + b) * 0.5f - eye);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side);
+                var a0 = a - side * wa; var a1 = a + side * wa;
+                var b0 = b - side * wb; var b1 = b + side * wb;
+                Raylib.DrawTriangle3D(a0, b0, b1, color);
+                Raylib.DrawTriangle3D(a0, b1, a1, color);
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBursts(World world, ObraSegura.Engine.Camera camera)
+    {
+        float height = world.Screen.Height;
+        foreach (var burst in _bursts)
+        {
+            float age = burst.Age, life = MathF.Max(0.01f, burst.Lifetime);
+            float k = Math.Clamp(age / life, 0f, 1f);
+            var color = burst.Color.ToRaylib().WithAlpha(1f - k * k);
+            uint state = (uint)burst.Seed | 1u;
+            for (int i = 0; i < burst.Count; i++)
+            {
+                var dir = new Vector3(Next(ref state), Next(ref state) * 0.8f + 0.4f, Next(ref state));
+                if (dir.LengthSquared() < 1e-6f) dir = Vector3.UnitY;
+                dir = Vector3.Normalize(dir);
+                var p = burst.Origin + dir * burst.Speed * age + new Vector3(0, -0.8f * age * age, 0);
+                var s = camera.WorldToScreenPoint(p);
+                if (s.Z <= camera.NearClip) continue;
+                float pixels = PixelsPerMetre(camera, height, s.Z) * burst.Size * (1f - 0.6f * k);
+                Raylib.DrawCircleV(new Vector2(s.X, height - s.Y), MathF.Max(1f, pixels * 0.5f), color);
+            }
+        }
+    }
+
+    private void DrawLabels(World world, ObraSegura.Engine.Camera camera)
+    {
+        float height = world.Screen.Height;
+        foreach (var label in _labels)
+        {
+            var s = camera.WorldToScreenPoint(label.Transform.Position);
+            if (s.Z <= camera.NearClip) continue;
+            float ppm = PixelsPerMetre(camera, height, s.Z);
+            float size = label.LineHeight * ppm;
+            if (size < 3f || size > height) continue;
+            if (!_labelLayouts.TryGetValue(label, out var layout)) _labelLayouts[label] = layout = new GlyphLayout();
+            float wrap = label.MaxWidth > 0 ? label.MaxWidth * ppm : 0;
+            // Lay out at a quantised size so a moving camera does not lay out every frame.
+            float quantised = MathF.Round(size * 2f) / 2f;
+            layout.Update(_fonts, label.Text, quantised, 1f, label.Color, false, true, TextAlignment.TopLeft, wrap, 0, 0);
+            var extent = layout.Extent;
+            var centre = new Vector2(s.X, height - s.Y);
+            var origin = centre - extent * 0.5f;
+            float pad = quantised * 0.45f;
+            var bubble = new Rectangle(origin.X - pad, origin.Y - pad, extent.X + pad * 2, extent.Y + pad * 2);
+            var tailTop = new Vector2(centre.X - pad * 0.6f, bubble.Y + bubble.Height - 1);
+            Raylib.DrawTriangle(tailTop, new Vector2(centre.X - pad * 0.9f, bubble.Y + bubble.Height + pad * 1.1f), new Vector2(centre.X + pad * 0.5f, tailTop.Y), new RColor(255, 255, 255, 240));
+            Raylib.DrawRectangleRounded(bubble, 0.45f, 8, new RColor(255, 255, 255, 240));
+            Raylib.DrawRectangleRoundedLinesEx(bubble, 0.45f, 8, 1.5f, new RColor(60, 60, 70, 160));
+            var glyphs = layout.Glyphs;
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                _fonts.Draw(g.Face, g.Codepoint, new Vector2(origin.X + g.X, origin.Y + g.Y), g.Size, g.Color.ToRaylib());
+            }
+        }
+    }
+
+    private static float PixelsPerMetre(ObraSegura.Engine.Camera camera, float screenHeight, float depth) =>
+        screenHeight / (2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad));
+
+    private static float Next(ref uint state)
+    {
+        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+        return (state & 0xFFFF) / 32767.5f - 1f;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_shader);
+    }
+
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 Model, EMaterial Material);
+
+    private sealed class DistanceComparer : IComparer<DrawItem>
+    {
+        public Vector3 Eye;
+
+        public int Compare(DrawItem a, DrawItem b) =>
+            Vector3.DistanceSquared(b.Model.Translation, Eye).CompareTo(Vector3.DistanceSquared(a.Model.Translation, Eye));
+    }
+}

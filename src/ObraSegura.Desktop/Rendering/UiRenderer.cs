@@ -1,0 +1,176 @@
+using ObraSegura.Engine;
+using Raylib_cs;
+using EColor = ObraSegura.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace ObraSegura.Desktop.Rendering;
+
+/// <summary>
+/// Draws the screen-space canvases over the 3D view, lowest sorting order first, each in hierarchy
+/// order (a parent under its children): images with their sprite, colour, fill amount and rounded
+/// corners, labels, buttons tinted for hover, press and disabled, and sliders.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly List<Canvas> _ordered = new();
+    private readonly Dictionary<TextLabel, GlyphLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private float _screenHeight;
+
+    public UiRenderer(TextureCache textures, FontSet fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void ForgetScene() => _layouts.Clear();
+
+    public void Draw(World world, IReadOnlyList<Canvas> canvases)
+    {
+        _screenHeight = world.Screen.Height;
+        _ordered.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            // Stable insertion by sorting order.
+            var c = canvases[i];
+            int at = _ordered.Count;
+            while (at > 0 && _ordered[at - 1].SortingOrder > c.SortingOrder) at--;
+            _ordered.Insert(at, c);
+        }
+        foreach (var canvas in _ordered) Visit(canvas.SceneObject);
+    }
+
+    private void Visit(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var components = o.Components;
+        Button? button = null;
+        for (int i = 0; i < components.Count; i++) if (components[i] is Button b) { button = b; break; }
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case ObraSegura.Engine.Image image:
+                    DrawImage(image, Tint(button));
+                    break;
+                case TextLabel label when label.Text.Length > 0:
+                    DrawLabel(label);
+                    break;
+                case Slider slider when slider.Handle is null:
+                    DrawPlainSlider(slider);
+                    break;
+            }
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+    }
+
+    private static EColor Tint(Button? b)
+    {
+        if (b is null) return EColor.White;
+        if (!b.Interactable) return b.DisabledColor;
+        if (b.IsPressed) return b.PressedColor;
+        if (b.IsHovered) return b.HighlightedColor;
+        return b.NormalColor;
+    }
+
+    private Rectangle WindowRect(Component c)
+    {
+        var rect = c.SceneObject.GetComponent<RectTransform>();
+        if (rect is null) return default;
+        var r = rect.GetScreenRect();
+        return new Rectangle(r.X, _screenHeight - r.YMax, r.Width, r.Height);
+    }
+
+    private void DrawImage(ObraSegura.Engine.Image image, EColor tint)
+    {
+        var color = image.Color * tint;
+        if (color.A <= 0.002f) return;
+        var dest = WindowRect(image);
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        float fill = image.Fill == ImageFill.None ? 1f : image.FillAmount;
+        if (fill <= 0f) return;
+        var rl = color.ToRaylib();
+        float scale = MathF.Abs(image.Transform.LossyScale.X);
+
+        if (image.Sprite is { } sprite)
+        {
+            var texture = _textures.Get(sprite);
+            var source = new Rectangle(0, 0, sprite.Width, sprite.Height);
+            if (image.PreserveAspect && sprite.Height > 0)
+            {
+                float aspect = sprite.Width / (float)sprite.Height;
+                float w = MathF.Min(dest.Width, dest.Height * aspect), h = w / aspect;
+                dest = new Rectangle(dest.X + (dest.Width - w) / 2, dest.Y + (dest.Height - h) / 2, w, h);
+            }
+            switch (image.Fill)
+            {
+                case ImageFill.Horizontal:
+                    source.Width *= fill; dest.Width *= fill;
+                    break;
+                case ImageFill.Vertical or ImageFill.Radial:
+                    source.Y += source.Height * (1 - fill); source.Height *= fill;
+                    dest.Y += dest.Height * (1 - fill); dest.Height *= fill;
+                    break;
+            }
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, rl);
+            return;
+        }
+
+        switch (image.Fill)
+        {
+            case ImageFill.Horizontal:
+                dest.Width *= fill;
+                break;
+            case ImageFill.Vertical:
+                dest.Y += dest.Height * (1 - fill); dest.Height *= fill;
+                break;
+            case ImageFill.Radial when fill < 1f:
+                var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+                float radius = MathF.Min(dest.Width, dest.Height) / 2;
+                Raylib.DrawCircleSector(centre, radius, -90, -90 + 360 * fill, 48, rl);
+                return;
+        }
+        float corner = image.CornerRadius * scale;
+        if (corner > 0.5f)
+        {
+            float roundness = Math.Clamp(2 * corner / MathF.Min(dest.Width, dest.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(dest, roundness, 10, rl);
+        }
+        else Raylib.DrawRectangleRec(dest, rl);
+    }
+
+    private void DrawLabel(TextLabel label)
+    {
+        var box = WindowRect(label);
+        float scale = MathF.Abs(label.Transform.LossyScale.X);
+        if (scale <= 0 || label.Color.A <= 0.002f) return;
+        if (!_layouts.TryGetValue(label, out var layout)) _layouts[label] = layout = new GlyphLayout();
+        layout.Update(_fonts, label.Text, label.FontSize, scale, label.Color, label.Bold, label.RichText, label.Alignment,
+            label.WordWrap ? box.Width : 0, box.Width, box.Height);
+        var glyphs = layout.Glyphs;
+        int visible = label.MaxVisibleCharacters < 0 ? glyphs.Count : Math.Min(glyphs.Count, label.MaxVisibleCharacters);
+        for (int i = 0; i < visible; i++)
+        {
+            var g = glyphs[i];
+            _fonts.Draw(g.Face, g.Codepoint, new Vector2(box.X + g.X, box.Y + g.Y), g.Size, g.Color.ToRaylib());
+        }
+    }
+
+    private void DrawPlainSlider(Slider slider)
+    {
+        var r = WindowRect(slider);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float h = MathF.Max(4, r.Height * 0.3f);
+        var track = new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+        var fill = track with { Width = track.Width * slider.NormalizedValue };
+        bool usable = slider.IsUsable;
+        Raylib.DrawRectangleRounded(track, 1f, 8, new RColor(200, 200, 205, 255));
+        Raylib.DrawRectangleRounded(fill, 1f, 8, usable ? new RColor(242, 169, 0, 255) : new RColor(160, 160, 160, 255));
+        var knob = new Vector2(r.X + r.Width * slider.NormalizedValue, r.Y + r.Height / 2);
+        float radius = MathF.Max(6, r.Height * 0.45f);
+        Raylib.DrawCircleV(knob, radius, usable ? RColor.White : new RColor(220, 220, 220, 255));
+        Raylib.DrawCircleLinesV(knob, radius, new RColor(90, 90, 90, 255));
+    }
+}

@@ -1,0 +1,23 @@
+namespace ObraSegura.Desktop.Walkthroughs;
+
+public enum WalkVerb
+{
+    Scene,
+    Wait,
+    Frames,
+    Click,
+    Hold,
+    Proceed,
+    Tap,
+    Drag,
+    Swipe,
+    Slide,
+    Key,
+    Target,
+    Expect,
+    ExpectScene,
+    ExpectActive,
+    ExpectButton,
+    Until,
+    Screenshot,
+}

@@ -1,0 +1,263 @@
+using ObraSegura.Desktop.Devices;
+using ObraSegura.Desktop.Rendering;
+using ObraSegura.Desktop.Walkthroughs;
+using Raylib_cs;
+
+namespace ObraSegura.Desktop.Window;
+
+/// <summary>
+/// The native window: it feeds mouse, touches and keys to the world's input, steps the world, draws
+/// the simulated camera view, the user interface and the host's overlay, and takes screenshots.
+/// In a walkthrough the script owns the input and the phone camera stays at its start pose.
+/// </summary>
+public sealed unsafe class WindowHost : IFrameDriver, IDisposable
+{
+    public const int ExitNoDisplay = 3;
+
+    private readonly GpuMeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly HostOverlay _overlay;
+    private readonly PhoneCameraRig _rig = new();
+    private readonly PulseVibration _vibration;
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly Vector2[] _touches = new Vector2[10];
+    private string? _capturePath;
+    private string? _captureError;
+    private bool _captureDone;
+    private int _appliedFrameRate = int.MinValue;
+
+    private WindowHost(World world)
+    {
+        World = world;
+        _meshes = new GpuMeshCache(world.Log);
+        _textures = new TextureCache();
+        _fonts = new FontSet(world.Log);
+        _scene = new SceneRenderer(_meshes, _textures, _fonts);
+        _ui = new UiRenderer(_textures, _fonts);
+        _overlay = new HostOverlay(_fonts);
+        _vibration = new PulseVibration(world);
+        world.Services.Set<IApplicationHost>(new DesktopApplicationHost());
+        world.Services.Set<IVibration>(_vibration);
+        world.SceneLoaded += _ =>
+        {
+            _scene.ForgetScene();
+            _ui.ForgetScene();
+        };
+    }
+
+    public World World { get; }
+
+    /// <summary>True while a walkthrough drives the world: the user's pointer and keys do not reach it.</summary>
+    public bool ScriptedInput { get; set; }
+
+    /// <summary>Frames run at a fixed 1/30 s (screenshots and walkthroughs) instead of the real frame time.</summary>
+    public bool FixedFrames { get; set; }
+
+    public bool Stopped => Raylib.WindowShouldClose() || World.Application.QuitRequested;
+
+    /// <summary>Why there is no display to open a window on, or null when there seems to be one.</summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+    }
+
+    /// <summary>Opens the window, or returns null with the reason.</summary>
+    public static WindowHost? Open(World world, int width, int height, bool fullscreen, out string? error)
+    {
+        error = MissingDisplay();
+        if (error is not null) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "ObraSegura");
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (no usable display or OpenGL 3.3)";
+            return null;
+        }
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (fullscreen) ToggleFullscreen();
+        world.Screen.Width = Raylib.GetScreenWidth();
+        world.Screen.Height = Raylib.GetScreenHeight();
+        return new WindowHost(world);
+    }
+
+    /// <summary>Plays until the window closes, the application quits, or <paramref name="frames"/> frames have run; 0 on a normal end.</summary>
+    public int Run(int scene, long? frames, string? screenshot, TextWriter output)
+    {
+        FixedFrames = frames is not null;
+        World.LoadScene(scene);
+        for (long frame = 1; !Stopped; frame++)
+        {
+            bool last = frames is { } n && frame >= n;
+            if (last && screenshot is not null) _capturePath = screenshot;
+            Frame();
+            if (last) break;
+        }
+        if (screenshot is not null)
+        {
+            if (!_captureDone)
+            {
+                output.WriteLine($"ObraSegura: no frame was drawn for --screenshot");
+                return 1;
+            }
+            if (_captureError is not null)
+            {
+                output.WriteLine($"ObraSegura: screenshot: {_captureError}");
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    public void StepFrame() => Frame();
+
+    public bool SaveScreenshot(string path, out string? error)
+    {
+        _capturePath = path;
+        Draw();
+        error = _captureError;
+        return _captureError is null;
+    }
+
+    private void Frame()
+    {
+        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        ApplyFrameRate();
+        _rig.Follow(World);
+        HandleHostKeys();
+        if (!ScriptedInput)
+        {
+            FeedInput();
+            MoveCamera();
+        }
+        float dt = FixedFrames ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        World.Step(dt);
+        _rig.Follow(World);
+        Draw();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = ScriptedInput ? 30 : FixedFrames ? 0 : World.Application.TargetFrameRate > 0 ? World.Application.TargetFrameRate : 60;
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    private void FeedInput()
+    {
+        float h = World.Screen.Height;
+        var input = World.Input;
+        var pointer = ScreenSpace.ToEngine(Raylib.GetMousePosition(), h);
+        input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The first touch is the mouse itself on a desktop; further fingers come from a touch screen.
+        int touches = Math.Min(Raylib.GetTouchPointCount(), _touches.Length + 1);
+        int extra = 0;
+        for (int i = 1; i < touches; i++) _touches[extra++] = ScreenSpace.ToEngine(Raylib.GetTouchPosition(i), h);
+        input.SetTouches(_touches.AsSpan(0, extra));
+        Array.Clear(_keys);
+        foreach (var (window, engine) in KeyMap.Pairs) _keys[(int)engine] |= Raylib.IsKeyDown(window);
+        for (int i = 1; i < _keys.Length; i++) input.SetKey((Key)i, _keys[i]);
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _overlay.HelpVisible = !_overlay.HelpVisible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _capturePath = PngFileWriter.NextScreenshotPath(DateTime.Now);
+    }
+
+    private void MoveCamera()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.R)) _rig.Reset(World);
+        if (Raylib.IsKeyPressed(KeyboardKey.C)) _rig.Covered = !_rig.Covered;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            var d = Raylib.GetMouseDelta();
+            _rig.Orbit(new Vector2(-d.X, d.Y));
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) _rig.Zoom(wheel);
+        float step = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f) * MathF.Max(0.3f, _rig.Distance * 0.8f);
+        var move = Vector2.Zero;
+        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) move.Y += step;
+        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) move.Y -= step;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) move.X += step;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) move.X -= step;
+        _rig.Move(move);
+    }
+
+    private void Draw()
+    {
+        double now = World.Time.TimeSinceStart;
+        float pulse = _vibration.Remaining;
+        var effects = new ViewEffects
+        {
+            CameraCovered = _rig.Covered,
+            Jolt = pulse > 0 ? new Vector2(MathF.Sin((float)now * 83f), MathF.Cos((float)now * 61f)) * 0.004f : Vector2.Zero,
+        };
+        Raylib.BeginDrawing();
+        _scene.Draw(World, effects);
+        _ui.Draw(World, _scene.Canvases);
+        _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, null, _rig.Covered, pulse, now);
+        if (_capturePath is { } path)
+        {
+            _capturePath = null;
+            Rlgl.DrawRenderBatchActive();
+            Capture(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void Capture(string path)
+    {
+        _captureDone = true;
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png"u8)
+                data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data is null || size <= 0)
+            {
+                _captureError = "the picture could not be encoded";
+                return;
+            }
+            try
+            {
+                _captureError = PngFileWriter.Write(path, new ReadOnlySpan<byte>(data, size), out var error) ? null : error;
+                if (_captureError is null) _overlay.Notice($"Captura guardada: {Path.GetFileName(path)}", World.Time.TimeSinceStart);
+            }
+            finally { Raylib.MemFree(data); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}
