@@ -30,7 +30,7 @@ if (options.Walk is { } walkFile)
 var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height, options.Preview);
 if (!world.Scenes.Contains(options.Scene))
 {
-    Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index (0 to {world.Scenes.Count - 1})");
+    Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", world.Scenes.BuildIndices)})");
     return 2;
 }
 

@@ -13,6 +13,7 @@ public static class WorldFactory
         world.Screen.Height = height;
         world.Services.Set(new LaunchSettings { Preview = preview });
         SceneCatalog.RegisterAll(world.Scenes);
+        world.Scenes.Register(Practice.ControlsPracticeScene.BuildIndex, Practice.ControlsPracticeScene.Name, Practice.ControlsPracticeScene.Build);
         // On the desktop the printed target is seen by the virtual phone camera.
         world.GetSystem<SimulatedTracker>();
         return world;

@@ -54,9 +54,10 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    public static MeshData Sphere() => Lathe(0.5f, 0f, 0f);
+    public static MeshData Sphere() => Lathe(0.5f, 0.5f, 0f);
 
-    public static MeshData Capsule() => Lathe(0.25f, 0.25f, 0f);
+    /// <summary>Round ends a quarter of the height each, so a long thin scale still reads as a pill.</summary>
+    public static MeshData Capsule() => Lathe(0.5f, 0.25f, 0.25f);
 
     public static MeshData Cylinder()
     {
@@ -101,8 +102,9 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    // A sphere (radius r) split at the equator with a straight part of half length h between the halves.
-    private static MeshData Lathe(float r, float h, float _)
+    // A round body: caps of horizontal radius r and vertical radius ry, split at the equator with a
+    // straight part of half length h between them (h = 0 and r = ry: a sphere).
+    private static MeshData Lathe(float r, float ry, float h)
     {
         var b = new MeshBuilder();
         const int stacks = 16;
@@ -117,8 +119,9 @@ public static class PrimitiveMeshes
                 for (int k = 0; k <= Segments; k++)
                 {
                     float t = k / (float)Segments * MathF.Tau;
-                    var n = new Vector3(rr * MathF.Cos(t), y, rr * MathF.Sin(t));
-                    b.Add(n * r + new Vector3(0, offset, 0), n, new Vector2(k / (float)Segments, phi / MathF.PI));
+                    var unit = new Vector3(rr * MathF.Cos(t), y, rr * MathF.Sin(t));
+                    var n = Vector3.Normalize(new Vector3(unit.X / r, unit.Y / ry, unit.Z / r));
+                    b.Add(new Vector3(unit.X * r, unit.Y * ry + offset, unit.Z * r), n, new Vector2(k / (float)Segments, phi / MathF.PI));
                 }
                 rows++;
             }

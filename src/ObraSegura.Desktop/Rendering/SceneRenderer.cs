@@ -35,7 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly EMaterial _desk = new("Mesa", new EColor(0.62f, 0.45f, 0.3f));
     private readonly EMaterial _legs = new("Patas", new EColor(0.25f, 0.25f, 0.27f));
     private readonly EMaterial _paper = new("Objetivo impreso", EColor.White);
-    private readonly Sprite _fallbackPicture = TargetPictureFallback.Create();
+    private readonly Sprite _fallbackPicture = ObraSegura.Scenes.Frame.TargetArt.Page;
     private Camera3D _camera3D;
 
     public SceneRenderer(GpuMeshCache meshes, TextureCache textures, FontSet fonts)
@@ -228,7 +228,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(plane, m, _wall);
         }
         _paper.Texture = picture;
-        DrawMesh(plane, Place(new Vector3(0, 0.0005f, 0), new Vector3(width, 1, height), pose), _paper);
+        // Turned half a turn so the picture's top lies along the target's +Z, read upright from -Z.
+        var paper = Matrix4x4.CreateScale(width, 1, height) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.0005f, 0) * pose;
+        DrawMesh(plane, paper, _paper);
     }
 
     private static Matrix4x4 Place(Vector3 position, Vector3 scale, in Matrix4x4 pose) =>

@@ -26,9 +26,21 @@ public sealed class UiRenderer
 
     public void ForgetScene() => _layouts.Clear();
 
+    /// <summary>Draws the interface in the UI system's draw order; without one, the canvases met by the scene pass, in their order.</summary>
     public void Draw(World world, IReadOnlyList<Canvas> canvases)
     {
         _screenHeight = world.Screen.Height;
+        if (world.TryGetSystem<UiSystem>(out var ui))
+        {
+            var items = ui.DrawOrder;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                if (item.Rect.IsDestroyed || !item.Rect.SceneObject.ActiveInHierarchy) continue;
+                DrawElement(item.Image, item.Label, item.Button, item.Slider);
+            }
+            return;
+        }
         _ordered.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -44,26 +56,16 @@ public sealed class UiRenderer
     private void Visit(SceneObject o)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        var components = o.Components;
-        Button? button = null;
-        for (int i = 0; i < components.Count; i++) if (components[i] is Button b) { button = b; break; }
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case ObraSegura.Engine.Image image:
-                    DrawImage(image, Tint(button));
-                    break;
-                case TextLabel label when label.Text.Length > 0:
-                    DrawLabel(label);
-                    break;
-                case Slider slider when slider.Handle is null:
-                    DrawPlainSlider(slider);
-                    break;
-            }
-        }
+        DrawElement(o.GetComponent<ObraSegura.Engine.Image>(), o.GetComponent<TextLabel>(), o.GetComponent<Button>(), o.GetComponent<Slider>());
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+    }
+
+    private void DrawElement(ObraSegura.Engine.Image? image, TextLabel? label, Button? button, Slider? slider)
+    {
+        if (image is not null) DrawImage(image, Tint(button));
+        if (slider is { Handle: null }) DrawPlainSlider(slider);
+        if (label is { Text.Length: > 0 }) DrawLabel(label);
     }
 
     private static EColor Tint(Button? b)

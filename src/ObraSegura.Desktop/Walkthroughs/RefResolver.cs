@@ -29,11 +29,12 @@ public static class RefResolver
             if (current is null) { error = $"{path} is null"; return false; }
             if (step.Member is { } member)
             {
-                if (!TryMember(current, member, out current))
+                if (!TryMember(current, member, out var next))
                 {
-                    error = $"{path} ({current?.GetType().Name ?? "null"}) has no field or property '{member}'";
+                    error = $"{path} ({current.GetType().Name}) has no field or property '{member}'";
                     return false;
                 }
+                current = next;
                 path += "." + member;
             }
             else

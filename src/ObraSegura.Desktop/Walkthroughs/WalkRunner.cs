@@ -197,7 +197,7 @@ public sealed class WalkRunner
             }
             if (i >= frames) break;
             if (Frames(1) is { } stop) return stop;
-            next:;
+        next:;
         }
         return $"no visible, interactable button bound to {c.Binding} after {clicks} other click{(clicks == 1 ? "" : "s")}; {ButtonFinder.DescribeVisible(World)}";
     }

@@ -1,0 +1,67 @@
+using ObraSegura.Scenes.Frame;
+using ObraSegura.Scenes.Kit;
+
+namespace ObraSegura.Desktop.Practice;
+
+/// <summary>
+/// A small scene for trying the controls before a session (and for checking the host): a button to
+/// press, one to hold, a slider, and a block to drag onto its mark on the printed target.
+/// </summary>
+public static class ControlsPracticeScene
+{
+    public const int BuildIndex = 9;
+    public const string Name = "Prueba de controles";
+
+    public static void Build(World world)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().FieldOfView = 55f;
+        cam.Transform.Position = new Vector3(0, 0.42f, -0.42f);
+        cam.Transform.LookAt(new Vector3(0, 0, 0.02f));
+
+        var targetObject = world.CreateObject("ImageTarget");
+        var target = targetObject.AddComponent<ImageTarget>();
+        target.Picture = TargetArt.Page;
+
+        var block = Props.Box(targetObject, "Bloque", new Vector3(-0.05f, 0.02f, -0.06f), new Vector3(0.04f, 0.04f, 0.04f), Palette.HighVisOrange);
+        block.SceneObject.AddComponent<BoxCollider>();
+        var draggable = block.SceneObject.AddComponent<PracticeDraggable>();
+        var goal = Props.Shape(targetObject, "Marca", Shape.Cylinder, new Vector3(0.05f, 0.001f, 0.07f), new Vector3(0.06f, 0.002f, 0.06f), Palette.Correct);
+        var sign = world.CreateObject("Cartel", goal.SceneObject.Parent);
+        sign.Transform.LocalPosition = new Vector3(0.05f, 0.07f, 0.07f);
+        var label = sign.AddComponent<WorldLabel>();
+        label.Text = "Arrastra el bloque aquí";
+        label.LineHeight = 0.012f;
+        label.Color = Palette.DarkText;
+
+        var controller = world.CreateObject("Practica").AddComponent<ControlsPractice>();
+        controller.block = draggable;
+        controller.goal = goal.Transform;
+
+        var canvas = KitUi.Canvas(world, "Interfaz");
+        var root = canvas.SceneObject;
+        var top = new Vector2(0.5f, 1f);
+        var card = KitUi.Card(root, "Panel", top, new Vector2(0, -80), new Vector2(900, 110), Palette.Panel);
+        KitUi.FillLabel(card.SceneObject, "Titulo", "<b>Prueba de controles</b>  ¿Todo en orden? Pulsa, mantén, desliza y arrastra.", 24f, Palette.DarkText, TextAlignment.Top, false, 20, 10, 20, 12);
+        controller.status = KitUi.FillLabel(card.SceneObject, "Estado", "", 19f, Palette.MutedText, TextAlignment.Bottom, false, 20, 12, 20, 10);
+
+        var bottom = new Vector2(0.5f, 0f);
+        KitUi.Button(root, new Choice("Pulsar", controller, nameof(ControlsPractice.Press)), bottom, new Vector2(-330, 70), new Vector2(200, 56));
+        controller.holdButton = KitUi.Button(root, new Choice("Mantener", controller, nameof(ControlsPractice.CountHold), null, ButtonStyle.Secondary), bottom, new Vector2(-110, 70), new Vector2(200, 56));
+        KitUi.Button(root, new Choice("Reiniciar", controller, nameof(ControlsPractice.ResetPractice), null, ButtonStyle.Dark), bottom, new Vector2(330, 70), new Vector2(180, 56));
+
+        var track = KitUi.Image(root, "Control deslizante", bottom, new Vector2(120, 70), new Vector2(220, 18), Palette.ButtonSecondary, 9f);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.MinValue = 0;
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+        var fill = KitUi.Image(track.SceneObject, "Relleno", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 18), Palette.SafetyYellow, 9f);
+        fill.RaycastTarget = false;
+        slider.FillArea = fill.SceneObject.GetComponent<RectTransform>();
+        var handle = KitUi.Image(track.SceneObject, "Tirador", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(30, 30), Palette.PanelDark, 15f);
+        handle.RaycastTarget = false;
+        slider.Handle = handle.SceneObject.GetComponent<RectTransform>();
+        controller.slider = slider;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace ObraSegura.Desktop.Tests;
+
+/// <summary>Runs the built application as a child process and collects its output and exit status.</summary>
+public static class AppProcess
+{
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, bool wrapInXvfb = false, int timeoutMs = 120_000)
+    {
+        var start = new ProcessStartInfo(wrapInXvfb ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = RepoPaths.Root,
+        };
+        if (wrapInXvfb)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(RepoPaths.AppDll);
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the application did not finish: {string.Join(' ', arguments)}");
+        }
+        return (p.ExitCode, output.Result, error.Result);
+    }
+
+    public static bool OnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, program))) return true;
+        return false;
+    }
+}

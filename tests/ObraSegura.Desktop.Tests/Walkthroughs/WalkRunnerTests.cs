@@ -1,0 +1,126 @@
+using ObraSegura.Desktop.Walkthroughs;
+
+namespace ObraSegura.Desktop.Tests.Walkthroughs;
+
+public class WalkRunnerTests
+{
+    private static (int Status, string Output, World World) Play(string text, Action<World>? scene = null)
+    {
+        var (script, error) = WalkParser.Parse(text);
+        Assert.Null(error);
+        World world;
+        if (scene is null) world = WorldFactory.Create(1);
+        else
+        {
+            world = new World(1);
+            world.Scenes.Register(0, "prueba", scene);
+        }
+        world.Log.Sink = new MemoryLogSink();
+        var output = new StringWriter();
+        int status = new WalkRunner(new HeadlessFrameDriver(world), output).Run(script!);
+        return (status, output.ToString(), world);
+    }
+
+    [Theory]
+    [InlineData("scene 9\nexpect ControlsPractice.presses 5", "FAIL 2: expect ControlsPractice.presses 5: expected 5, got 0")]
+    [InlineData("scene 9\nclick Nothing() 0.2", "FAIL 2: click Nothing() 0.2: no visible, interactable button bound to Nothing() within 0.2 s; visible buttons: Press(), CountHold(), ResetPractice()")]
+    [InlineData("expect Missing.value 1", "FAIL 1: expect Missing.value 1: no Missing in the scene")]
+    [InlineData("scene 9\nexpect ControlsPractice.nothing 1", "has no field or property 'nothing'")]
+    [InlineData("scene 9\nexpect ControlsPractice.slider.Handle.Children[0] x", "ControlsPractice.slider.Handle (RectTransform) has no field or property 'Children'")]
+    [InlineData("scene 9\nexpect ControlsPractice.status.Text[0] x", "ControlsPractice.status.Text is not a list or array")]
+    [InlineData("scene 9\nexpect-active @Nadie true", "no scene object is named 'Nadie'")]
+    [InlineData("scene 9\nexpect-button Press() disabled", "expected disabled, got enabled")]
+    [InlineData("scene 9\nexpect scene 1", "expected scene 1, got 9")]
+    [InlineData("scene 42", "there is no scene with build index 42")]
+    [InlineData("scene 9\nuntil ControlsPractice.presses 1 0.5", "still 0 after 0.5 s (expected 1)")]
+    [InlineData("scene 9\nslide ControlsPractice.slider 11", "outside the slider's range 0 to 10")]
+    [InlineData("screenshot x.png", "screenshots need the window")]
+    public void A_failure_stops_the_walk_with_the_line_and_the_reason(string text, string expected)
+    {
+        var (status, output, _) = Play(text + "\nframes 1");
+        Assert.Equal(WalkRunner.ExitFailed, status);
+        Assert.Contains(expected, output);
+        Assert.DoesNotContain("walkthrough passed", output);
+        Assert.DoesNotContain("frames 1", output);
+    }
+
+    [Fact]
+    public void Clicks_and_holds_go_through_the_pointer_and_the_ui()
+    {
+        var (status, output, world) = Play("scene 9\ntarget found\nclick Press()\nhold CountHold() 1\nkey space 0.5");
+        Assert.True(status == 0, output);
+        var practice = world.FindComponent<Practice.ControlsPractice>()!;
+        Assert.Equal(1, practice.presses);
+        Assert.Equal(1, practice.holds);
+        Assert.InRange(practice.heldSeconds, 0.95f, 1.1f);
+        Assert.Equal(1, practice.spacePresses);
+        Assert.False(world.Input.PointerHeld);
+    }
+
+    [Fact]
+    public void Proceed_clicks_other_buttons_first_but_never_ones_that_leave()
+    {
+        var (status, output, world) = Play("proceed Counter.Finish() 5\nexpect Counter.finished true\nexpect Counter.left false", ProceedScene);
+        Assert.True(status == 0, output);
+        Assert.Equal(2, world.FindComponent<Counter>()!.steps);
+    }
+
+    [Fact]
+    public void Proceed_gives_up_after_its_clicks_and_lists_what_shows()
+    {
+        var (status, output, _) = Play("proceed Counter.Finish() 1", ProceedScene);
+        Assert.Equal(1, status);
+        Assert.Contains("after 1 other click", output);
+        Assert.Contains("visible buttons: Step(), LoadScene(0)", output);
+    }
+
+    [Fact]
+    public void Target_forcing_holds_across_scene_loads_until_auto()
+    {
+        var (status, output, world) = Play("target found\nscene 9\nexpect ImageTarget.Status Tracked\ntarget lost\nframes 1\nexpect ImageTarget.Status NoPose\ntarget auto");
+        Assert.True(status == 0, output);
+        Assert.Null(world.GetSystem<TrackingOverride>().Forced);
+    }
+
+    // Two buttons: Step() (three presses needed before Finish() shows) and one that would leave the scene.
+    private static void ProceedScene(World world)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>();
+        var counter = world.CreateObject("Contador").AddComponent<Counter>();
+        var canvas = world.CreateObject("Lienzo");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        Button Make(string name, Vector2 at, object target, string op, object? arg = null)
+        {
+            var o = world.CreateObject(name, canvas);
+            o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), at, new Vector2(120, 40));
+            o.AddComponent<Image>();
+            var b = o.AddComponent<Button>();
+            b.OnClick.Bind(target, op, arg);
+            return b;
+        }
+        Make("Salir", new Vector2(200, 100), counter, "LoadScene", 0);
+        Make("Paso", new Vector2(-200, 100), counter, nameof(Counter.Step));
+        counter.finish = Make("Fin", new Vector2(0, -100), counter, nameof(Counter.Finish)).SceneObject;
+        counter.finish.SetActive(false);
+    }
+
+    public sealed class Counter : Behaviour
+    {
+        public SceneObject? finish;
+        public int steps;
+        public bool finished;
+        public bool left;
+
+        public void Step()
+        {
+            if (++steps >= 2) finish?.SetActive(true);
+        }
+
+        public void Finish() => finished = true;
+
+        public void LoadScene(int index) => left = true;
+    }
+}

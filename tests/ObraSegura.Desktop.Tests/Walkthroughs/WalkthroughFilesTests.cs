@@ -1,0 +1,30 @@
+using ObraSegura.Desktop.Walkthroughs;
+
+namespace ObraSegura.Desktop.Tests.Walkthroughs;
+
+/// <summary>Every walkthrough kept in the repository plays through headless.</summary>
+public class WalkthroughFilesTests
+{
+    public static TheoryData<string> Files()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(RepoPaths.Walkthroughs, "*.walk").OrderBy(f => f, StringComparer.Ordinal))
+            data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Walkthrough_passes_headless(string file)
+    {
+        var (script, problem) = WalkScript.Load(Path.Combine(RepoPaths.Walkthroughs, file));
+        Assert.True(script is not null, problem);
+        var world = WorldFactory.Create(1);
+        var log = new MemoryLogSink();
+        world.Log.Sink = log;
+        var output = new StringWriter();
+        int status = new WalkRunner(new HeadlessFrameDriver(world), output).Run(script!);
+        Assert.True(status == WalkRunner.ExitPassed, output.ToString());
+        Assert.EndsWith("walkthrough passed" + Environment.NewLine, output.ToString());
+    }
+}
