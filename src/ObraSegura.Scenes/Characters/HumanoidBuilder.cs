@@ -80,15 +80,17 @@ public static class HumanoidBuilder
         if (o.Moustache) Piece(world, "Moustache", head, Shape.Box, new Vector3(0, 0.075f, 0.1f), new Vector3(0.07f, 0.016f, 0.012f), m.Hair);
 
         var helmet = world.CreateObject(J.Helmet, head);
-        helmet.Transform.LocalPosition = new Vector3(0, 0.165f, -0.005f);
+        // Worn a little high and tipped back, so the brim does not hide the eyes from a camera above.
+        helmet.Transform.LocalPosition = new Vector3(0, 0.172f, -0.01f);
+        helmet.Transform.LocalEulerAngles = new Vector3(-10, 0, 0);
         var shell = world.CreateObject("Shell", helmet);
         var r = shell.AddComponent<MeshRenderer>();
         r.Shape = Shape.Custom;
         r.Mesh = new MeshBuilder().Dome(Vector3.Zero, 0.13f, sides: 14, rings: 4, heightScale: 0.85f).Build("HelmetShell");
         r.SharedMaterial = m.Helmet;
-        Piece(world, "Brim", helmet, Shape.Cylinder, new Vector3(0, 0.004f, 0.005f), new Vector3(0.285f, 0.014f, 0.3f), m.Helmet);
-        Piece(world, "Peak", helmet, Shape.Box, new Vector3(0, 0.006f, 0.15f), new Vector3(0.19f, 0.014f, 0.07f), m.Helmet, new Vector3(-6, 0, 0));
-        Piece(world, "Ridge", helmet, Shape.Box, new Vector3(0, 0.1f, -0.005f), new Vector3(0.035f, 0.03f, 0.25f), m.Helmet);
+        Piece(world, "Brim", helmet, Shape.Cylinder, new Vector3(0, 0.004f, 0.005f), new Vector3(0.27f, 0.014f, 0.28f), m.Helmet);
+        Piece(world, "Peak", helmet, Shape.Box, new Vector3(0, 0.006f, 0.14f), new Vector3(0.17f, 0.014f, 0.05f), m.Helmet, new Vector3(-6, 0, 0));
+        Piece(world, "Ridge", helmet, Shape.Box, new Vector3(0, 0.1f, -0.005f), new Vector3(0.03f, 0.02f, 0.24f), m.Helmet);
         Piece(world, "Band", helmet, Shape.Cylinder, new Vector3(0, 0.018f, 0), new Vector3(0.262f, 0.014f, 0.262f), m.HelmetBand);
     }
 
