@@ -16,8 +16,8 @@ public static class AndamioScene
     /// <summary>Model scale of the ground-level view: real metres to metres on the printed target.</summary>
     public const float LowScale = 0.05f;
 
-    /// <summary>Model scale of the view at height: a little closer, so the platform reads well.</summary>
-    public const float HighScale = 0.055f;
+    /// <summary>Model scale of the view at height: a little smaller, so the platform and the ground below both stay in view.</summary>
+    public const float HighScale = 0.042f;
 
     /// <summary>Height in the worker's frame at which the scaffold at height keeps him after the fall.</summary>
     public const float FallenHeight = 1.385f;
@@ -113,6 +113,8 @@ public static class AndamioScene
             Props.Box(g, "Tabla", Vector3.Zero, new Vector3(1.6f, 0.2f, 0.05f), ScaffoldStructure.ToeBoardColor), new Vector3(1.8f, 0.6f, 0.4f));
         var brace = ScaffoldProps.LoosePiece(model, "Diagonal", s.posCameraObjAndamios.LocalPosition, g =>
             Props.Bar(g, "Tubo", new Vector3(-0.75f, -0.35f, 0), new Vector3(0.75f, 0.35f, 0), 0.08f, ScaffoldStructure.RailColor), new Vector3(1.8f, 0.9f, 0.4f));
+        // Loose until the supervisor's inspection offers them.
+        rail.SetActive(false);
         toe.SetActive(false);
         brace.SetActive(false);
         s.piezasFaltantes3D = new SceneObject?[] { rail, toe, brace };

@@ -18,22 +18,32 @@ public static class ScaffoldProps
     {
         var tag = Props.Group(parent, name, localPosition);
         var color = red ? TagRed : TagGreen;
-        Props.Bar(tag, "Cordel", new Vector3(-0.22f, 0.75f, 0), new Vector3(0, 0.55f, 0), 0.015f, Palette.DarkText);
-        Props.Bar(tag, "Cordel", new Vector3(0.22f, 0.75f, 0), new Vector3(0, 0.55f, 0), 0.015f, Palette.DarkText);
-        Props.Box(tag, "Tarjeta", new Vector3(0, 0, 0), new Vector3(0.8f, 1.1f, 0.02f), Color.White);
-        Props.Box(tag, "Marco", new Vector3(0, 0, -0.012f), new Vector3(0.72f, 1.02f, 0.01f), color);
-        Props.Box(tag, "Ojal", new Vector3(0, 0.46f, -0.02f), new Vector3(0.12f, 0.12f, 0.01f), Color.White);
-        Label(tag, "Titulo", new Vector3(0, 0.25f, -0.05f), texts[red ? "tag.red.title" : "tag.green.title"], 0.016f * scale / 0.05f, Color.White);
-        Label(tag, "Texto", new Vector3(0, 0.02f, -0.05f), texts[red ? "tag.red.body" : "tag.green.body"], 0.011f * scale / 0.05f, Color.White);
-        Label(tag, "Revisado", new Vector3(0, -0.2f, -0.05f), texts["tag.date"], 0.007f * scale / 0.05f, Color.White);
+        Props.Bar(tag, "Cordel", new Vector3(-0.2f, 0.75f, 0), new Vector3(0, 0.56f, 0), 0.02f, Palette.DarkText);
+        Props.Bar(tag, "Cordel", new Vector3(0.2f, 0.75f, 0), new Vector3(0, 0.56f, 0), 0.02f, Palette.DarkText);
+        Props.Box(tag, "Tarjeta", Vector3.Zero, new Vector3(0.8f, 1.1f, 0.03f), color);
+        Props.Box(tag, "Franja", new Vector3(0, 0.28f, -0.02f), new Vector3(0.66f, 0.2f, 0.01f), Color.White);
+        Props.Box(tag, "Ojal", new Vector3(0, 0.48f, -0.02f), new Vector3(0.1f, 0.1f, 0.01f), Palette.DarkText);
+        if (red)
+        {
+            // A white cross: do not use.
+            Props.Box(tag, "Aspa", new Vector3(0, -0.15f, -0.02f), new Vector3(0.6f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, 40));
+            Props.Box(tag, "Aspa", new Vector3(0, -0.15f, -0.02f), new Vector3(0.6f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, -40));
+        }
+        else
+        {
+            // A white tick: fit for use.
+            Props.Box(tag, "Visto", new Vector3(-0.14f, -0.2f, -0.02f), new Vector3(0.25f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, -45));
+            Props.Box(tag, "Visto", new Vector3(0.07f, -0.12f, -0.02f), new Vector3(0.45f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, 50));
+        }
 
-        // The date: Date writes a text label that the tag shows in the scene.
-        var dateObject = Props.Anchor(tag, "Fecha", new Vector3(0, -0.36f, -0.05f));
+        // The callout beside the tag: its words and the inspection date, which Date writes.
+        var dateObject = Props.Anchor(tag, "Fecha", new Vector3(red ? 0.95f : -0.95f, 0.15f, -0.1f));
         var dateText = dateObject.AddComponent<TextLabel>();
-        var world = dateObject.AddComponent<WorldLabel>();
-        world.LineHeight = 0.009f * scale / 0.05f;
-        world.Color = Color.White;
-        dateObject.AddComponent<WorldTextFromLabel>();
+        var callout = dateObject.AddComponent<WorldLabel>();
+        callout.LineHeight = 0.0105f * scale / 0.05f;
+        callout.Color = color;
+        var mirror = dateObject.AddComponent<WorldTextFromLabel>();
+        mirror.prefix = texts[red ? "tag.red" : "tag.green"] + "\n" + texts["tag.date"] + " ";
         var date = dateObject.AddComponent<Date>();
         date.texto = dateText;
         date.rojo = red;
@@ -49,14 +59,11 @@ public static class ScaffoldProps
         return label;
     }
 
-    /// <summary>A speech cloud beside a head: a white bubble with a sign, hidden until its state shows it.</summary>
+    /// <summary>A speech cloud beside a head: the renderer draws a label as a bubble; hidden until its state shows it.</summary>
     public static SceneObject Cloud(SceneObject parent, string name, Vector3 localPosition, string sign, Color signColor, float scale)
     {
         var cloud = Props.Group(parent, name, localPosition);
-        Props.Shape(cloud, "Burbuja", Shape.Sphere, Vector3.Zero, new Vector3(0.62f, 0.44f, 0.12f), Color.White);
-        Props.Shape(cloud, "Cola", Shape.Sphere, new Vector3(-0.22f, -0.26f, 0), new Vector3(0.13f, 0.13f, 0.08f), Color.White);
-        Props.Shape(cloud, "Cola", Shape.Sphere, new Vector3(-0.31f, -0.37f, 0), new Vector3(0.07f, 0.07f, 0.05f), Color.White);
-        Label(cloud, "Signo", new Vector3(0, 0.01f, 0.08f), sign, 0.014f * scale / 0.05f, signColor);
+        Label(cloud, "Signo", Vector3.Zero, sign, 0.014f * scale / 0.05f, signColor);
         cloud.SetActive(false);
         return cloud;
     }

@@ -76,7 +76,7 @@ public class AndamioSceneTests
         Assert.True(p.Bajo.selectableObjects.tarjetaRoja!.ActiveInHierarchy);
         var redDate = p.W.FindComponents<Date>().Single(d => d.rojo);
         Assert.Matches(@"^\d\d/\d\d/\d{4}$", redDate.texto!.Text);
-        Assert.Equal(redDate.texto.Text, redDate.SceneObject.GetComponent<WorldLabel>()!.Text);
+        Assert.EndsWith(redDate.texto.Text, redDate.SceneObject.GetComponent<WorldLabel>()!.Text, StringComparison.Ordinal);
         p.Click("ChangeStatus(Trabajador_EsperandoRespuestaSubir)");
         p.Click("ChangeStatus(Trabajador_RespuestaIncorrecta)");
         p.Click("ChangeStatus(Trabajador_EsperandoRespuestaSubir)");
@@ -118,7 +118,7 @@ public class AndamioSceneTests
         Assert.True(s.tarjetaVerde!.ActiveInHierarchy);
         var greenDate = p.W.FindComponents<Date>().Single(d => !d.rojo);
         p.H.Frames(1);
-        Assert.Equal(greenDate.texto!.Text, greenDate.SceneObject.GetComponent<WorldLabel>()!.Text);
+        Assert.EndsWith(greenDate.texto!.Text, greenDate.SceneObject.GetComponent<WorldLabel>()!.Text, StringComparison.Ordinal);
         Assert.NotEqual(redDate.texto.Text, greenDate.texto.Text);
         p.Click("ChangeStatus(Supervisor_EsperandoSubir)");
 

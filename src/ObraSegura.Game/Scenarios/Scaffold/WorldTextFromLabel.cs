@@ -6,8 +6,10 @@ namespace ObraSegura.Game.Scenarios.Scaffold;
 /// </summary>
 public sealed class WorldTextFromLabel : Behaviour
 {
+    public string prefix = "";
     private TextLabel? source;
     private WorldLabel? target;
+    private string? shown;
 
     protected override void Awake()
     {
@@ -19,6 +21,8 @@ public sealed class WorldTextFromLabel : Behaviour
     {
         if (source is null || target is null) return;
         // Same reference when unchanged, so a steady frame neither compares nor copies characters.
-        if (!ReferenceEquals(target.Text, source.Text)) target.Text = source.Text;
+        if (ReferenceEquals(shown, source.Text)) return;
+        shown = source.Text;
+        target.Text = prefix + shown;
     }
 }
