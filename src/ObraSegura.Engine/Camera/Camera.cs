@@ -23,6 +23,11 @@ public sealed class Camera : Component
 
     public float Aspect => (float)PixelWidth / PixelHeight;
 
+    /// <summary>The field of view the maths uses: a nonsensical value set by a scene falls back into range.</summary>
+    private float SafeFieldOfView => float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 0.01f, 179f) : 60f;
+
+    private float TanHalfFieldOfView => MathF.Tan(SafeFieldOfView * 0.5f * Angles.Deg2Rad);
+
     /// <summary>Right on screen: forward crossed with up.</summary>
     public Vector3 ScreenRight => Vector3.Normalize(Vector3.Cross(Transform.Forward, Transform.Up));
 
@@ -34,7 +39,7 @@ public sealed class Camera : Component
         var r = Vector3.Cross(f, u);
         var d = world - t.Position;
         float z = Vector3.Dot(d, f);
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float tanHalf = TanHalfFieldOfView;
         float safeZ = MathF.Abs(z) < 1e-7f ? (z < 0 ? -1e-7f : 1e-7f) : z;
         float ndcX = Vector3.Dot(d, r) / (safeZ * tanHalf * Aspect);
         float ndcY = Vector3.Dot(d, u) / (safeZ * tanHalf);
@@ -47,7 +52,7 @@ public sealed class Camera : Component
         var f = t.Forward;
         var u = t.Up;
         var r = Vector3.Cross(f, u);
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float tanHalf = TanHalfFieldOfView;
         float ndcX = screen.X / PixelWidth * 2f - 1f;
         float ndcY = screen.Y / PixelHeight * 2f - 1f;
         float z = screen.Z;
@@ -60,7 +65,7 @@ public sealed class Camera : Component
         var f = t.Forward;
         var u = t.Up;
         var r = Vector3.Cross(f, u);
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
+        float tanHalf = TanHalfFieldOfView;
         float ndcX = screen.X / PixelWidth * 2f - 1f;
         float ndcY = screen.Y / PixelHeight * 2f - 1f;
         var dir = Vector3.Normalize(f + r * (ndcX * tanHalf * Aspect) + u * (ndcY * tanHalf));
@@ -77,8 +82,7 @@ public sealed class Camera : Component
         {
             float near = float.IsFinite(NearClip) ? MathF.Max(1e-4f, NearClip) : 0.03f;
             float far = float.IsFinite(FarClip) ? MathF.Max(near * 1.001f, FarClip) : 500f;
-            float fov = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 0.01f, 179f) : 60f;
-            return Matrix4x4.CreatePerspectiveFieldOfView(fov * Angles.Deg2Rad, Aspect, near, far);
+            return Matrix4x4.CreatePerspectiveFieldOfView(SafeFieldOfView * Angles.Deg2Rad, Aspect, near, far);
         }
     }
 

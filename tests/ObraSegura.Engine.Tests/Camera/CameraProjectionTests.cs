@@ -102,6 +102,8 @@ public class CameraProjectionTests
         cam.FieldOfView = 0f;
         var m = cam.ProjectionMatrix;
         Assert.True(float.IsFinite(m.M11) && float.IsFinite(m.M33) && float.IsFinite(m.M43));
+        Assert.True(Angles.IsFinite(cam.WorldToScreenPoint(new Vector3(0.1f, 0.1f, 2f))));
+        Assert.True(Angles.IsFinite(cam.ScreenPointToRay(new Vector2(10, 10)).Direction));
     }
 
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
