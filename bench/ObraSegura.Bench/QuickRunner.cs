@@ -29,25 +29,32 @@ public static class QuickRunner
         }
         foreach (var state in SceneStates.All)
         {
-            World? world;
-            try { world = state.Prepare(); }
-            catch (Exception e)
+            double totalUs = 0, totalBytes = 0;
+            int rounds = 0;
+            string? error = null;
+            for (int round = 0; round < 5; round++)
             {
-                output.WriteLine($"frame.{state.Name} n/a ({e.GetType().Name}: {e.Message})");
-                continue;
+                World world;
+                try { world = state.Prepare(); }
+                catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; break; }
+                // Timed states move on by themselves, so each round measures a short stretch of a fresh world.
+                var (meanUs, bytes) = MeasureFrames(world, 45, state.Hold, warmUp: 15);
+                totalUs += meanUs;
+                totalBytes += bytes;
+                rounds++;
             }
-            var (meanUs, bytes) = MeasureFrames(world, 600, state.Hold);
-            Print(output, $"frame.{state.Name}", meanUs, "us");
-            Print(output, $"alloc.{state.Name}", bytes, "B");
+            if (error is not null) { output.WriteLine($"frame.{state.Name} n/a ({error})"); continue; }
+            Print(output, $"frame.{state.Name}", totalUs / rounds, "us");
+            Print(output, $"alloc.{state.Name}", totalBytes / rounds, "B");
         }
         return 0;
     }
 
     /// <summary>Mean microseconds per frame and bytes allocated per frame, after a warm-up.</summary>
-    public static (double MeanUs, double BytesPerFrame) MeasureFrames(World world, int frames, Action<World>? hold = null)
+    public static (double MeanUs, double BytesPerFrame) MeasureFrames(World world, int frames, Action<World>? hold = null, int warmUp = 60)
     {
         const float dt = 1f / 30f;
-        for (int i = 0; i < 60; i++) { hold?.Invoke(world); world.Step(dt); }
+        for (int i = 0; i < warmUp; i++) { hold?.Invoke(world); world.Step(dt); }
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();

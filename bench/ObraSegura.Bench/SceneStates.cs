@@ -1,12 +1,78 @@
+using System.Reflection;
+using ObraSegura.Desktop;
+using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios.Epp;
+using ObraSegura.Scenes;
+
 namespace ObraSegura.Bench;
 
-/// <summary>Scene states whose steady frame is measured; each brings a fresh world there.</summary>
+/// <summary>
+/// Scene states whose steady frame is measured. Each brings a fresh world there the way the trainee
+/// would (target found, the director on the right experience, the controller switched by name, an
+/// item tapped or a piece held), so the measured frames run the state's real work.
+/// </summary>
 public static class SceneStates
 {
     public sealed record State(string Name, Func<World> Prepare, Action<World>? Hold = null);
 
     public static IReadOnlyList<State> All { get; } = new[]
     {
-        new State("menu-idle", () => SceneMeasures.BuildScene(0)),
+        new State("menu-idle", () => Prepare(SceneCatalog.Menu, null, null, EXPERIENCE.EPP)),
+        new State("tower-revisionepp", () => Prepare(SceneCatalog.Tower, "TorreBaja", "RevisionEPP", EXPERIENCE.EPP, TapFirstItem)),
+        new State("tower-caida", () => Prepare(SceneCatalog.Tower, "TorreAlta", "Caida", EXPERIENCE.Andamio_1)),
+        new State("scaffold-supervisor-revision", () => Prepare(SceneCatalog.Scaffold, "AndamioBajo", "Supervisor_Revision", EXPERIENCE.Andamio_1, PressFirstPiece), DragHeldPiece),
+        new State("scaffold-supervisor-arrastrandoenganche", () => Prepare(SceneCatalog.Scaffold, "AndamioAlto", "Supervisor_ArrastrandoEnganche", EXPERIENCE.Andamio_2)),
+        new State("trench-enganchandopersonal", () => Prepare(SceneCatalog.Trench, "Zanja", "EnganchandoPersonal", EXPERIENCE.EPP)),
+        new State("trench-retrocediendotiempo", () => Prepare(SceneCatalog.Trench, "Zanja", "RetrocediendoTiempo", EXPERIENCE.EPP)),
     };
+
+    private const float Dt = 1f / 30f;
+
+    public static World Prepare(int scene, string? controller, string? state, EXPERIENCE experience, Action<World>? then = null)
+    {
+        var world = WorldFactory.Create(seed: 1);
+        world.GetSystem<SimulatedTracker>().Force = TrackingForce.Found;
+        world.LoadScene(scene);
+        world.Step(Dt, 10);
+        if (controller is null) return world;
+        var director = world.FindComponent<SceneManager>() ?? throw new InvalidOperationException("no director");
+        director.currentExperience = experience;
+        world.Step(Dt, 3);
+        var target = world.FindComponents<Behaviour>().FirstOrDefault(b => b.GetType().Name == controller)
+            ?? throw new InvalidOperationException($"no {controller} in scene {scene}");
+        var change = target.GetType().GetMethod("ChangeStatus", BindingFlags.Instance | BindingFlags.Public, new[] { typeof(string) })
+            ?? throw new InvalidOperationException($"{controller} has no ChangeStatus");
+        change.Invoke(target, new object[] { state! });
+        world.Step(Dt, 3);
+        then?.Invoke(world);
+        return world;
+    }
+
+    private static void TapFirstItem(World world)
+    {
+        var item = world.FindComponents<InspectObject>(includeInactive: false).FirstOrDefault();
+        var screen = item is null ? null : world.ToScreen(item.Transform.Position);
+        if (screen is not { } p) return;
+        world.Input.SetPointer(new Vector2(p.X, p.Y), true);
+        world.Step(Dt);
+        world.Input.SetPointer(new Vector2(p.X, p.Y), false);
+        world.Step(Dt, 30);
+    }
+
+    private static void PressFirstPiece(World world)
+    {
+        var piece = world.FindComponents<Game.Mechanics.DragObject>(includeInactive: false).FirstOrDefault();
+        var screen = piece is null ? null : world.ToScreen(piece.Transform.Position);
+        if (screen is not { } p) return;
+        world.Input.SetPointer(new Vector2(p.X, p.Y), true);
+        world.Step(Dt);
+    }
+
+    /// <summary>Keeps the finger down and moving in a small circle, so the piece is dragged every frame.</summary>
+    private static void DragHeldPiece(World world)
+    {
+        float t = (float)world.Time.TimeSinceStart;
+        var p = world.Input.PointerPosition + new Vector2(MathF.Cos(t * 3f), MathF.Sin(t * 3f)) * 2f;
+        world.Input.SetPointer(p, true);
+    }
 }
