@@ -85,6 +85,17 @@ public class TrainingFrameTests
     }
 
     [Fact]
+    public void From_its_start_pose_the_phone_camera_finds_the_printed_target()
+    {
+        var (h, f) = Build();
+        h.World.GetSystem<SimulatedTracker>();
+        h.Seconds(1f);
+        Assert.Equal(TrackingStatus.Tracked, f.Target.Status);
+        Assert.False(f.Director.interfazRastreo!.ActiveSelf);
+        Assert.True(f[EXPERIENCE.EPP].Controller.ActiveSelf);
+    }
+
+    [Fact]
     public void Space_plays_the_fade()
     {
         var (h, f) = Build();
