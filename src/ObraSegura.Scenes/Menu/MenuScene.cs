@@ -43,11 +43,17 @@ public static class MenuScene
         var content = KitUi.Stretched(canvas.SceneObject, "Contenido").SceneObject;
         director.interfazRastreo = content;
 
-        KitUi.Label(content, "Titulo", texts["title"], new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 96f), 76f, Palette.DarkText, TextAlignment.Center, true);
-        KitUi.Label(content, "Subtitulo", texts["subtitle"], new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(900f, 36f), 26f, Palette.PanelDark);
-        KitUi.Image(content, "Franja", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(180f, 8f), Palette.HighVisOrange, 4f).RaycastTarget = false;
+        var layout = content.AddComponent<MenuLayout>();
+        layout.title = Rect(KitUi.Label(content, "Titulo", texts["title"], new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 96f), 76f, Palette.DarkText, TextAlignment.Center, true));
+        layout.subtitle = Rect(KitUi.Label(content, "Subtitulo", texts["subtitle"], new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(900f, 36f), 26f, Palette.PanelDark));
+        var stripe = KitUi.Image(content, "Franja", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(180f, 8f), Palette.HighVisOrange, 4f);
+        stripe.RaycastTarget = false;
+        layout.stripe = Rect(stripe);
 
-        var trainings = KitUi.Rect(content, "Formaciones", new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(1180f, 256f)).SceneObject;
+        var trainingsRect = KitUi.Rect(content, "Formaciones", new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(1180f, 256f));
+        layout.trainings = trainingsRect;
+        var trainings = trainingsRect.SceneObject;
+        layout.cards = new RectTransform[3];
         var list = new[]
         {
             (1, "tower", Palette.HighVisOrange),
@@ -57,20 +63,27 @@ public static class MenuScene
         for (int i = 0; i < list.Length; i++)
         {
             var (index, key, accent) = list[i];
-            TrainingCard(trainings, director, pop, index, texts[key + ".title"], texts[key + ".body"], texts["start"], accent, new Vector2((i - 1) * 396f, 0f));
+            layout.cards[i] = TrainingCard(trainings, director, pop, index, texts[key + ".title"], texts[key + ".body"], texts["start"], accent, new Vector2((i - 1) * 396f, 0f));
         }
 
         var greeting = Greeting(content, texts, trainings);
+        layout.greeting = greeting.GetComponent<RectTransform>();
         var intro = content.AddComponent<MenuIntro>();
         intro.greeting = greeting;
 
-        var bar = KitUi.Rect(content, "Enlaces", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1180f, 56f)).SceneObject;
-        LinkButton(bar, texts["links.web"], director, nameof(SceneManager.OpenZULPage), -490f);
-        LinkButton(bar, texts["links.video"], director, nameof(SceneManager.OpenYoutubeZUL), -306f);
-        LinkButton(bar, texts["links.marker"], director, nameof(SceneManager.OpenMarkerPage), -122f);
+        var barRect = KitUi.Rect(content, "Enlaces", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1180f, 56f));
+        layout.bar = barRect;
+        var bar = barRect.SceneObject;
+        layout.links =
+        [
+            LinkButton(bar, texts["links.web"], director, nameof(SceneManager.OpenZULPage), -490f),
+            LinkButton(bar, texts["links.video"], director, nameof(SceneManager.OpenYoutubeZUL), -306f),
+            LinkButton(bar, texts["links.marker"], director, nameof(SceneManager.OpenMarkerPage), -122f),
+        ];
         var exit = KitUi.Button(bar, new Choice(texts["exit"], director, nameof(SceneManager.ExitAplication), null, ButtonStyle.Dark),
             new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
         content.AddComponent<MenuORVA>().exitButton = exit;
+        layout.exit = Rect(exit);
 
         content.SetActive(false);
     }
@@ -88,7 +101,9 @@ public static class MenuScene
         return root;
     }
 
-    private static void TrainingCard(SceneObject parent, SceneManager director, AudioSource pop, int scene, string title, string body, string start, Color accent, Vector2 position)
+    private static RectTransform Rect(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
+
+    private static RectTransform TrainingCard(SceneObject parent, SceneManager director, AudioSource pop, int scene, string title, string body, string start, Color accent, Vector2 position)
     {
         var size = new Vector2(372f, 256f);
         var card = KitUi.Card(parent, "Formacion " + scene, new Vector2(0.5f, 0.5f), position, size, Palette.Panel);
@@ -101,6 +116,11 @@ public static class MenuScene
 
         var band = KitUi.Image(card.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -31f), new Vector2(size.X, 62f), accent, 18f);
         band.RaycastTarget = false;
+        var bandRect = Rect(band);
+        bandRect.AnchorMin = new Vector2(0f, 1f);
+        bandRect.AnchorMax = new Vector2(1f, 1f);
+        bandRect.SizeDelta = new Vector2(0f, 62f);
+        bandRect.AnchoredPosition = new Vector2(0f, -31f);
         var badge = KitUi.Image(band.SceneObject, "Numero", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(40f, 40f), Palette.LightText, 0f, KitSprites.Disc);
         badge.RaycastTarget = false;
         KitUi.FillLabel(badge.SceneObject, "Texto", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, accent, TextAlignment.Center, true);
@@ -109,10 +129,11 @@ public static class MenuScene
         var pill = KitUi.Image(card.SceneObject, "Empezar", new Vector2(1f, 0f), new Vector2(-92f, 34f), new Vector2(156f, 44f), Palette.SafetyYellow, 22f);
         pill.RaycastTarget = false;
         KitUi.FillLabel(pill.SceneObject, "Texto", start + "  ›", 22f, Palette.DarkText, TextAlignment.Center, true);
+        return Rect(card.SceneObject.Parent!.Transform);
     }
 
-    private static void LinkButton(SceneObject bar, string label, SceneManager director, string operation, float x) =>
-        KitUi.Button(bar, new Choice(label, director, operation, null, ButtonStyle.Secondary), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(170f, 52f));
+    private static RectTransform LinkButton(SceneObject bar, string label, SceneManager director, string operation, float x) =>
+        Rect(KitUi.Button(bar, new Choice(label, director, operation, null, ButtonStyle.Secondary), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(170f, 52f)));
 
     private static RectTransform[] BuildSky(SceneObject sky)
     {

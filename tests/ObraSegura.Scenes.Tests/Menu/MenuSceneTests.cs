@@ -90,4 +90,31 @@ public class MenuSceneTests
         var r = b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1280 && r.Y + r.Height <= 720);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void Every_button_fits_on_screen_without_overlapping_another_in_both_orientations(int width, int height)
+    {
+        var h = new WorldHarness(1, width, height);
+        SceneCatalog.RegisterAll(h.World.Scenes);
+        h.World.LoadScene(SceneCatalog.Menu);
+        h.Frames(2);
+        Assert.True(h.Until(() => h.World.FindIncludingInactive("Formaciones")!.ActiveSelf, 12f));
+        var rects = h.World.FindComponents<Button>(includeInactive: false)
+            .Select(b => b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
+        Assert.Equal(7, rects.Count);
+        foreach (var r in rects) Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{r} off a {width}x{height} screen");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var a = rects[i];
+                var b = rects[j];
+                bool apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+                Assert.True(apart, $"{a} overlaps {b}");
+            }
+    }
 }

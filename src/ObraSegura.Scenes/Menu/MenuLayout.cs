@@ -1,0 +1,60 @@
+namespace ObraSegura.Scenes.Menu;
+
+/// <summary>
+/// Places the menu's blocks for the screen's orientation: cards side by side in landscape, stacked
+/// in portrait. Does nothing per frame unless the orientation changes.
+/// </summary>
+public sealed class MenuLayout : Behaviour
+{
+    public RectTransform? title;
+    public RectTransform? subtitle;
+    public RectTransform? stripe;
+    public RectTransform? greeting;
+    public RectTransform? trainings;
+    public RectTransform[] cards = Array.Empty<RectTransform>();
+    public RectTransform? bar;
+    public RectTransform[] links = Array.Empty<RectTransform>();
+    public RectTransform? exit;
+    private int _applied = -1;
+
+    protected override void Start() => Apply();
+
+    protected override void LateStep() => Apply();
+
+    private void Apply()
+    {
+        int portrait = World.Screen.IsPortrait ? 1 : 0;
+        if (portrait == _applied) return;
+        _applied = portrait;
+        if (portrait == 1) Portrait();
+        else Landscape();
+    }
+
+    private void Landscape()
+    {
+        Set(title, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 96f));
+        Set(subtitle, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(900f, 36f));
+        Set(stripe, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(180f, 8f));
+        Set(greeting, new Vector2(0.5f, 0.5f), new Vector2(0f, 112f), new Vector2(980f, 118f));
+        Set(trainings, new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(1180f, 256f));
+        for (int i = 0; i < cards.Length; i++) Set(cards[i], new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 396f, 0f), new Vector2(372f, 256f));
+        Set(bar, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1180f, 56f));
+        for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2(-490f + i * 184f, 0f), new Vector2(170f, 52f));
+        Set(exit, new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
+    }
+
+    private void Portrait()
+    {
+        Set(title, new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(660f, 96f));
+        Set(subtitle, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(620f, 64f));
+        Set(stripe, new Vector2(0.5f, 1f), new Vector2(0f, -204f), new Vector2(180f, 8f));
+        Set(greeting, new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(660f, 160f));
+        Set(trainings, new Vector2(0.5f, 1f), new Vector2(0f, -724f), new Vector2(660f, 606f));
+        for (int i = 0; i < cards.Length; i++) Set(cards[i], new Vector2(0.5f, 0.5f), new Vector2(0f, 208f - i * 208f), new Vector2(660f, 190f));
+        Set(bar, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(660f, 130f));
+        for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2(-220f + i * 220f, 36f), new Vector2(200f, 52f));
+        Set(exit, new Vector2(0.5f, 0.5f), new Vector2(0f, -36f), new Vector2(200f, 52f));
+    }
+
+    private static void Set(RectTransform? rect, Vector2 anchor, Vector2 position, Vector2 size) => rect?.Place(anchor, position, size);
+}
