@@ -36,7 +36,7 @@ if (!world.Scenes.Contains(options.Scene))
 
 using var logSink = new TextWriterLogSink(Console.Out);
 world.Log.Sink = logSink;
-ShellSetup.Install(world, preview: false);
+ShellSetup.Install(world, options.Preview);
 
 if (options.Headless)
 {

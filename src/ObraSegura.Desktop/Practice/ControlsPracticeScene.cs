@@ -23,6 +23,8 @@ public static class ControlsPracticeScene
         var targetObject = world.CreateObject("ImageTarget");
         var target = targetObject.AddComponent<ImageTarget>();
         target.Picture = TargetArt.Page;
+        target.Width = 0.21f;
+        target.Height = 0.297f;
 
         var block = Props.Box(targetObject, "Bloque", new Vector3(-0.05f, 0.02f, -0.06f), new Vector3(0.04f, 0.04f, 0.04f), Palette.HighVisOrange);
         block.SceneObject.AddComponent<BoxCollider>();

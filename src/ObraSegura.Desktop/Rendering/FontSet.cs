@@ -8,7 +8,7 @@ namespace ObraSegura.Desktop.Rendering;
 /// The interface's TrueType faces (regular, bold, italic) found through fontconfig and loaded with
 /// every character Spanish text needs; Raylib's own font stands in, with one log line, when none is found.
 /// </summary>
-public sealed unsafe class FontSet : IGlyphMetrics, IDisposable
+public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
 {
     public const int AtlasSize = 64;
     private const int LookupSize = 0x2200;
@@ -54,6 +54,16 @@ public sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
         return advance * size / Math.Max(1, font.BaseSize);
     }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, bool italic)
+    {
+        int face = bold ? 1 : italic ? 2 : 0;
+        float w = 0;
+        foreach (char ch in text) w += Advance(face, ch, fontSize);
+        return w;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * GlyphLayout.LineSpacing;
 
     /// <summary>Index of a glyph in a face; characters the face lacks map to '?'.</summary>
     public int IndexOf(int face, int codepoint)

@@ -35,7 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly EMaterial _desk = new("Mesa", new EColor(0.62f, 0.45f, 0.3f));
     private readonly EMaterial _legs = new("Patas", new EColor(0.25f, 0.25f, 0.27f));
     private readonly EMaterial _paper = new("Objetivo impreso", EColor.White);
-    private readonly Sprite _fallbackPicture = ObraSegura.Scenes.Frame.TargetArt.Page;
+    private static readonly Lazy<Sprite> FallbackPicture = new(() => ObraSegura.Scenes.Frame.TargetArt.Page);
     private Camera3D _camera3D;
 
     public SceneRenderer(GpuMeshCache meshes, TextureCache textures, FontSet fonts)
@@ -199,7 +199,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var pose = Matrix4x4.Identity;
         float width = 0.21f, height = 0.297f;
-        Sprite picture = _fallbackPicture;
+        Sprite picture = FallbackPicture.Value;
         if (Target is { } target)
         {
             var t = target.Transform;

@@ -29,7 +29,6 @@ public sealed class WalkRunner
     /// <summary>Loads the start scene, runs its first frame, then the script; returns the exit status.</summary>
     public int Run(WalkScript script, int startScene = 0)
     {
-        World.GetSystem<TrackingOverride>();
         _pointer = World.Screen.Center;
         World.LoadScene(startScene);
         _driver.StepFrame();
@@ -105,11 +104,11 @@ public sealed class WalkRunner
                     return error ?? Frames(1);
                 }
             case WalkVerb.Target:
-                World.GetSystem<TrackingOverride>().Forced = c.Value switch
+                World.GetSystem<SimulatedTracker>().Force = c.Value switch
                 {
-                    "found" => TrackingStatus.Tracked,
-                    "lost" => TrackingStatus.NoPose,
-                    _ => null,
+                    "found" => TrackingForce.Found,
+                    "lost" => TrackingForce.Lost,
+                    _ => TrackingForce.Auto,
                 };
                 return null;
             case WalkVerb.Expect:

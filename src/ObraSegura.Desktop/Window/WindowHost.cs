@@ -22,6 +22,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private readonly HostOverlay _overlay;
     private readonly PhoneCameraRig _rig = new();
     private readonly PulseVibration _vibration;
+    private readonly RaylibAudioOutput _audio;
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly Vector2[] _touches = new Vector2[10];
     private string? _capturePath;
@@ -41,10 +42,17 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         _vibration = new PulseVibration(world);
         world.Services.Set<IApplicationHost>(new DesktopApplicationHost());
         world.Services.Set<IVibration>(_vibration);
+        world.Services.Set<ITextMeasurer>(_fonts);
+        _audio = new RaylibAudioOutput(world.Log);
+        world.Services.Set<IAudioOutput>(_audio);
+        var launcher = new DirectProcessLauncher();
+        world.Services.Set<IProcessLauncher>(launcher);
+        world.Services.Set<IBrowser>(new SystemBrowser(launcher, world.Log));
         world.SceneLoaded += _ =>
         {
             _scene.ForgetScene();
             _ui.ForgetScene();
+            _audio.ForgetScene();
         };
     }
 
@@ -139,8 +147,10 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             MoveCamera();
         }
         float dt = FixedFrames ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        World.GetSystem<SimulatedTracker>().Covered = _rig.Covered;
         World.Step(dt);
         _rig.Follow(World);
+        _audio.Pump();
         Draw();
     }
 
@@ -207,7 +217,8 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         Raylib.BeginDrawing();
         _scene.Draw(World, effects);
         _ui.Draw(World, _scene.Canvases);
-        _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, null, _rig.Covered, pulse, now);
+        FocusMode? focus = World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
+        _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, _rig.Covered, pulse, now);
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -258,6 +269,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        _audio.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -79,7 +79,7 @@ public class WalkRunnerTests
     {
         var (status, output, world) = Play("target found\nscene 9\nexpect ImageTarget.Status Tracked\ntarget lost\nframes 1\nexpect ImageTarget.Status NoPose\ntarget auto");
         Assert.True(status == 0, output);
-        Assert.Null(world.GetSystem<TrackingOverride>().Forced);
+        Assert.Equal(TrackingForce.Auto, world.GetSystem<SimulatedTracker>().Force);
     }
 
     // Two buttons: Step() (three presses needed before Finish() shows) and one that would leave the scene.
