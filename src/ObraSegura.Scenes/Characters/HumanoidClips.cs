@@ -210,8 +210,13 @@ public static class HumanoidClips
 
     // ------------------------------------------------------------------ falls
 
-    /// <summary>A drop of <paramref name="height"/> metres in <paramref name="seconds"/>, flailing, tipping forward; holds at the bottom.</summary>
-    public static AnimationClip Falling(float height = 2f, float seconds = 1.2f)
+    /// <summary>
+    /// A drop of <paramref name="height"/> metres in <paramref name="seconds"/>, flailing. Arrested by a
+    /// harness, the body jerks up on the lanyard and settles into <see cref="HangingInHarness"/>'s pose;
+    /// otherwise it lands, buckles and topples onto its back into <see cref="LyingInjured"/>'s. The clip
+    /// then holds, so either follow-up blends in without a jump.
+    /// </summary>
+    public static AnimationClip Falling(float height = 2f, float seconds = 1.2f, bool arrested = true)
     {
         var keys = new List<(float, HumanoidPose)>();
         keys.Add((0f, P()));
@@ -227,13 +232,32 @@ public static class HumanoidClips
                 .LegL(a ? 50 : 5, a ? 70 : 20).LegR(a ? 5 : 50, a ? 20 : 70).Head(-25, a ? 10 : -10).Chest(-12);
             keys.Add((u * seconds, pose));
         }
-        return HumanoidPose.Clip("Falling", seconds, false, keys.ToArray());
+        float end;
+        if (arrested)
+        {
+            keys.Add((seconds + 0.15f, HangingPose(height - 0.12f).ArmL(90, 60, 40).ArmR(90, 60, 40).Head(-25)));
+            end = seconds + 0.7f;
+            keys.Add((end, HangingPose(height)));
+        }
+        else
+        {
+            keys.Add((seconds + 0.12f, P().Root(new(0, -height - 0.05f, 0.35f), -20).LegL(60, 100).LegR(50, 90).Chest(20).ArmL(40, 40, 30).ArmR(40, 40, 30).Head(10)));
+            end = seconds + 0.8f;
+            keys.Add((end, LyingPose(height)));
+        }
+        return HumanoidPose.Clip("Falling", end, false, keys.ToArray());
     }
 
     /// <summary>Hanging from the harness after an arrested fall, <paramref name="height"/> metres below where he stood, swinging a little.</summary>
     public static AnimationClip HangingInHarness(float height = 2f) => HumanoidPose.Clip("HangingInHarness", 3.6f, true,
-        (0f, P().Root(new(0, -height, 0.3f), 25, 0, 3).ArmL(40, 20, 30).ArmR(40, 20, 30).LegL(25, 30, -20).LegR(15, 40, -20).Head(-15, 0, 4).Chest(-5)),
+        (0f, HangingPose(height)),
         (1.8f, P().Root(new(0, -height - 0.01f, 0.3f), 27, 4, -3).ArmL(45, 18, 35).ArmR(42, 22, 30).LegL(20, 35, -20).LegR(22, 30, -20).Head(-18, 8, -3).Chest(-6)));
+
+    private static HumanoidPose HangingPose(float height) =>
+        P().Root(new(0, -height, 0.3f), 25, 0, 3).ArmL(40, 20, 30).ArmR(40, 20, 30).LegL(25, 30, -20).LegR(15, 40, -20).Head(-15, 0, 4).Chest(-5);
+
+    private static HumanoidPose LyingPose(float height) =>
+        P().Root(new(0, -height + 0.12f, 0.9f), -88, 0, 4).ArmL(20, 60, 20).ArmR(10, 35, 40).LegL(10, 20).LegR(0, 5, 0, 8).Head(-10, 25);
 
     /// <summary>Hanging after an arrested fall with the feet in the relief straps: upright, legs pushing down.</summary>
     public static AnimationClip HangingInReliefStraps(float height = 2f) => HumanoidPose.Clip("HangingInReliefStraps", 4f, true,
@@ -242,7 +266,7 @@ public static class HumanoidClips
 
     /// <summary>Lying on his back where he fell, <paramref name="height"/> metres below, barely moving.</summary>
     public static AnimationClip LyingInjured(float height = 2f) => HumanoidPose.Clip("LyingInjured", 4f, true,
-        (0f, P().Root(new(0, -height + 0.12f, 0.9f), -88, 0, 4).ArmL(20, 60, 20).ArmR(10, 35, 40).LegL(10, 20).LegR(0, 5, 0, 8).Head(-10, 25)),
+        (0f, LyingPose(height)),
         (2f, P().Root(new(0, -height + 0.125f, 0.9f), -88, 0, 4).ArmL(22, 62, 25).ArmR(12, 35, 50).LegL(12, 26).LegR(0, 5, 0, 8).Head(-6, 20)));
 
     // ------------------------------------------------------------------ more gestures and work

@@ -56,7 +56,7 @@ public static class HumanoidControllers
         ("LoopArribaMirando", HumanoidClips.IdleLookingAround()),
         ("SolicitaHerramienta", HumanoidClips.ReachOut()),
         ("SolicitaHerramientaLoop", HumanoidClips.ReachingOut()),
-        ("Caida", HumanoidClips.Falling(fallHeight, 1.1f)),
+        ("Caida", HumanoidClips.Falling(fallHeight, 1.1f, arrested: false)),
         ("CaidaLoop", HumanoidClips.LyingInjured(fallHeight))).Idle("LoopArriba");
 
     /// <summary>The supervisor who comes up through the hatch, closes it and talks to the worker.</summary>

@@ -4,7 +4,8 @@ namespace ObraSegura.Scenes.Characters;
 
 /// <summary>
 /// A key pose of the rig in friendly terms (degrees). Arms: forward raises the arm in front,
-/// out lifts it sideways, elbow bends the forearm forward. Legs: forward lifts the thigh, knee bends
+/// out lifts it sideways, elbow bends the forearm forward, twist turns the arm about the body's
+/// vertical (a twist while it hangs, a sweep across the body once raised). Legs: forward lifts the thigh, knee bends
 /// the shin back. Chest and spine: lean forward, twist to the character's left, side toward its left.
 /// Head: nod down, turn to its left, tilt toward its left shoulder. Starts relaxed.
 /// </summary>

@@ -95,4 +95,30 @@ public class HumanoidTests
         h.Seconds(1f);
         Assert.Equal(fallen, worker.Part(HumanoidJoints.Pelvis)!.Position.Y, 3);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fall_ends_in_the_pose_its_follow_up_starts_from(bool arrested)
+    {
+        var after = arrested ? HumanoidClips.HangingInHarness(2f) : HumanoidClips.LyingInjured(2f);
+        Humanoid? worker = null;
+        var h = new WorldHarness(w =>
+        {
+            worker = HumanoidBuilder.Build(w, "Trabajador");
+            worker.Use(HumanoidClips.Controller("c", HumanoidClips.IdleBreathing(),
+                ("Caida", HumanoidClips.Falling(2f, 1f, arrested)), ("Despues", after)));
+        });
+        worker!.Animator.SetBool("Caida", true);
+        h.Seconds(2.5f);
+        Assert.True(worker.Animator.IsClipFinished);
+        var head = worker.Head.Position;
+        worker.Animator.SetBool("Caida", false);
+        worker.Animator.SetBool("Despues", true);
+        for (int i = 0; i < 8; i++)
+        {
+            h.Frames(1);
+            Assert.True(Vector3.Distance(head, worker.Head.Position) < 0.05f, $"the head jumped at frame {i}");
+        }
+    }
 }
