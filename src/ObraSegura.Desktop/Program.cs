@@ -36,7 +36,16 @@ if (!world.Scenes.Contains(options.Scene))
 
 using var logSink = new TextWriterLogSink(Console.Out);
 world.Log.Sink = logSink;
-ShellSetup.Install(world, options.Preview);
+// Headless runs (tests, checks, the monkey) never start another program.
+ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? new RecordingProcessLauncher() : null);
+
+if (options.Monkey is int monkeySeed)
+{
+    var monkey = new MonkeyRunner(world, monkeySeed);
+    var failure = monkey.Run(options.Scene, options.Frames ?? 3000);
+    Console.WriteLine(failure ?? $"monkey passed: seed {monkeySeed}, {monkey.FramesRun} frames from scene {options.Scene}");
+    return failure is null ? 0 : 1;
+}
 
 if (options.Headless)
 {

@@ -16,6 +16,7 @@ public sealed class CommandLineOptions
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool Preview { get; private set; }
+    public int? Monkey { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -31,6 +32,8 @@ public sealed class CommandLineOptions
           --screenshot FILE   with --frames: save the last frame as a PNG and exit
           --seed N            seed of the world's random source; default 1
           --preview           show the current experience without waiting for the printed target
+          --monkey SEED       with --headless: random input with that seed for --frames frames (default 3000),
+                              checking after every frame that nothing broke; exit 1 on the first problem
           --help              show this text
         """;
 
@@ -74,6 +77,14 @@ public sealed class CommandLineOptions
                             return (null, $"--frames needs a whole number, got '{v ?? ""}'");
                         if (n < 0) return (null, $"--frames must not be negative, got {n}");
                         o.Frames = n;
+                        break;
+                    }
+                case "--monkey":
+                    {
+                        var v = Next();
+                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                            return (null, $"--monkey needs a whole-number seed, got '{v ?? ""}'");
+                        o.Monkey = n;
                         break;
                     }
                 case "--seed":
@@ -120,6 +131,7 @@ public sealed class CommandLineOptions
             return (null, "--screenshot needs the window; leave out --headless");
         if (o.Screenshot is not null && o.Frames is null && o.Walk is null)
             return (null, "--screenshot needs --frames N (the frame to save)");
+        if (o.Monkey is not null && !o.Headless) return (null, "--monkey runs only with --headless");
         return (o, null);
     }
 }

@@ -122,7 +122,8 @@ public sealed class MonkeyRunner
 
         if (LoadsScenes && _random.NextDouble() < 0.0008 * Activity)
         {
-            _world.LoadScene(_random.Next(0, _world.Scenes.Count));
+            var indices = _world.Scenes.BuildIndices.ToArray();
+            _world.LoadScene(indices[_random.Next(indices.Length)]);
             SceneLoads++;
         }
     }
