@@ -66,4 +66,26 @@ public class CanvasLayoutTests
         Assert.Equal(360f, r.Center.Y, 2);
         Assert.Equal(50f, r.Width, 2);
     }
+
+    [Fact]
+    public void A_copy_placed_under_another_rectangle_keeps_its_anchored_position_there()
+    {
+        var h = new WorldHarness();
+        RectTransform template = null!, box = null!;
+        h.Build(w =>
+        {
+            var canvas = MakeCanvas(w);
+            template = w.CreateObject("Aviso", canvas.SceneObject).AddComponent<RectTransform>();
+            template.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 50), new Vector2(1, 1));
+            box = MakeRect(w, canvas.SceneObject, "Caja", new Vector2(-300, 0), new Vector2(400, 300));
+        });
+        h.Frames(1);
+        var copy = h.World.Instantiate(template.SceneObject, box.Transform).GetComponent<RectTransform>()!;
+        h.Frames(1);
+        Assert.Equal(new Vector2(-20, -20), copy.AnchoredPosition);
+        var b = box.GetScreenRect();
+        var c = copy.GetScreenRect();
+        Assert.Equal(b.XMax - 20, c.XMax, 3);
+        Assert.Equal(b.YMax - 20, c.YMax, 3);
+    }
 }
