@@ -31,6 +31,7 @@ public sealed class Camera : Component
     /// <summary>Right on screen: forward crossed with up.</summary>
     public Vector3 ScreenRight => Vector3.Normalize(Vector3.Cross(Transform.Forward, Transform.Up));
 
+    /// <summary>Pixels from the bottom-left and the distance along the view direction; a z of zero or less is behind the camera, where x and y mean nothing.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var t = Transform;
@@ -46,6 +47,7 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (ndcY + 1f) * 0.5f * PixelHeight, z);
     }
 
+    /// <summary>The world point seen at a screen point (pixels from the bottom-left) at distance z along the view direction.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var t = Transform;

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly bool[] _keysPrev = new bool[KeyCount];
     private readonly bool[] _keysPending = new bool[KeyCount];
     private readonly bool[] _keysTapped = new bool[KeyCount];
+    private readonly bool[] _keysReleaseSeen = new bool[KeyCount];
     private readonly Vector2[] _extraRaw = new Vector2[MaxTouches];
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private readonly Vector2[] _prevTouchPos = new Vector2[MaxTouches + 1];
@@ -24,7 +25,9 @@ public sealed class InputState
     private Vector2 _rawPointer;
     private bool _rawHeld;
     private bool _tapPressPending;
+    private bool _pointerReleaseSeen;
     private bool _prevHeld;
+    private bool _prevFingerPrimary;
 
     /// <summary>Pointer position in pixels from the bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -63,6 +66,7 @@ public sealed class InputState
     {
         _rawPointer = position;
         if (held && !_rawHeld) _tapPressPending = true;
+        if (!held && _rawHeld) _pointerReleaseSeen = true;
         _rawHeld = held;
     }
 
@@ -71,6 +75,7 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         if (held && !_keysPending[(int)key]) _keysTapped[(int)key] = true;
+        if (!held && _keysPending[(int)key]) _keysReleaseSeen[(int)key] = true;
         _keysPending[(int)key] = held;
     }
 
@@ -88,6 +93,8 @@ public sealed class InputState
         _extraRawCount = 0;
         Array.Clear(_keysPending);
         Array.Clear(_keysTapped);
+        Array.Clear(_keysReleaseSeen);
+        _pointerReleaseSeen = false;
     }
 
     // ---- run by the world at the start of a step ----
@@ -97,19 +104,28 @@ public sealed class InputState
         Array.Copy(_keysHeld, _keysPrev, KeyCount);
         for (int i = 0; i < KeyCount; i++)
         {
-            // A key pressed and released between two steps still counts as held for one frame.
-            _keysHeld[i] = _keysPending[i] || _keysTapped[i];
-            _keysTapped[i] = false;
+            // A key pressed and released between two steps still counts as held for one frame; one
+            // released and pressed again between two steps shows a frame up before the new press.
+            bool wanted = _keysPending[i] || _keysTapped[i];
+            bool repressed = _keysPrev[i] && _keysReleaseSeen[i] && wanted;
+            _keysHeld[i] = wanted && !repressed;
+            _keysTapped[i] = repressed;
+            _keysReleaseSeen[i] = false;
         }
 
         bool mouseHeld = _rawHeld || _tapPressPending;
-        _tapPressPending = false;
+        bool mouseRepressed = mouseHeld && _pointerReleaseSeen && _prevHeld && !_prevFingerPrimary;
+        _tapPressPending = mouseRepressed;
+        _pointerReleaseSeen = false;
+        if (mouseRepressed) mouseHeld = false;
         // With the mouse up, the first finger of a touch screen is the primary pointer.
         bool fingerIsPrimary = !mouseHeld && _extraRawCount > 0;
         bool held = mouseHeld || fingerIsPrimary;
         var previous = PointerPosition;
         PointerPosition = fingerIsPrimary ? _extraRaw[0] : _rawPointer;
-        PointerDelta = _prevHeld && held ? PointerPosition - previous : Vector2.Zero;
+        // A hand-over between finger and mouse is not a movement.
+        PointerDelta = _prevHeld && held && fingerIsPrimary == _prevFingerPrimary ? PointerPosition - previous : Vector2.Zero;
+        _prevFingerPrimary = fingerIsPrimary;
         PointerPressed = held && !_prevHeld;
         PointerReleased = !held && _prevHeld;
         PointerHeld = held;

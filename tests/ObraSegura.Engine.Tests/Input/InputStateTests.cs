@@ -62,10 +62,13 @@ public class InputStateTests
         Assert.Equal(new Vector2(0, 40), input.GetTouch(1).DeltaPosition);
         Assert.Equal(new Vector2(5, 0), input.PointerDelta);
 
-        // The mouse goes down too: it becomes touch 0, and the fingers' deltas stay their own.
+        // The mouse goes down too: it becomes touch 0 and the primary pointer without a jump, and the fingers' deltas stay their own.
         h.PointerDown(new Vector2(600, 600));
         input.SetTouches(new[] { new Vector2(16, 10), new Vector2(200, 250) });
         h.Frames(1);
+        Assert.Equal(new Vector2(600, 600), input.PointerPosition);
+        Assert.Equal(Vector2.Zero, input.PointerDelta);
+        Assert.False(input.PointerPressed);
         Assert.Equal(3, input.TouchCount);
         Assert.Equal(new Vector2(600, 600), input.GetTouch(0).Position);
         Assert.Equal(new Vector2(1, 0), input.GetTouch(1).DeltaPosition);
@@ -110,6 +113,33 @@ public class InputStateTests
             (true, true, false), (false, false, true),
         }, seen);
         Assert.False(input.AnyKeyDown);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_between_two_frames_show_up_as_both()
+    {
+        var h = new WorldHarness();
+        var input = h.World.Input;
+        h.KeyDown(Key.I);
+        h.PointerDown(new Vector2(50, 50));
+        h.Frames(2);
+
+        h.KeyUp(Key.I);
+        h.KeyDown(Key.I);
+        h.PointerUp();
+        h.PointerDown(new Vector2(80, 50));
+        h.Frames(1);
+        Assert.True(input.GetKeyUp(Key.I));
+        Assert.True(input.PointerReleased);
+        Assert.Equal(0, input.TouchCount);
+
+        h.Frames(1);
+        Assert.True(input.GetKeyDown(Key.I));
+        Assert.True(input.PointerPressed);
+        Assert.Equal(new Vector2(80, 50), input.PointerPosition);
+        h.Frames(1);
+        Assert.True(input.GetKey(Key.I) && !input.GetKeyDown(Key.I));
+        Assert.True(input.PointerHeld && !input.PointerPressed);
     }
 
     [Fact]
