@@ -1,4 +1,5 @@
 using System.Reflection;
+using ObraSegura.Game.App;
 using ObraSegura.Game.Scenarios.Scaffold;
 using ObraSegura.Scenes.Kit;
 
@@ -45,9 +46,11 @@ public static class AndamioPanels
         Speech(StateAndamioBajo.Supervisor_MostrarNuevaTarjeta, Speaker.Supervisor, supervisor, Go("btn.climb_supervisor", StateAndamioBajo.Supervisor_EsperandoSubir));
         Speech(StateAndamioBajo.Supervisor_EsperandoSubir, Speaker.Narrator, narrator);
 
-        // The placement: a banner with what is left, the pointer on the offered piece and the
+        // The placement: what is left written in the panel, the pointer on the offered piece and the
         // scaffold's pointer, whose area counts a piece when the piece's pointer reaches it.
-        var count = HintBanner.Build(canvas, "piezasRestantesText", t["bajo.Supervisor_Revision.count"]);
+        var body = u.Supervisor_Revision!.FindDescendant("Dialogo")!.Parent!;
+        var count = KitUi.Label(body, "piezasRestantesText", t["bajo.Supervisor_Revision.count"], new Vector2(0.5f, 0f), new Vector2(0f, 38f),
+            new Vector2(740f, 34f), 22f, Palette.Supervisor, TextAlignment.Left, true);
         u.piezasRestantesText = count;
         var target = ScreenPointer.Build(canvas, "pointerAndamio", 96f, Palette.Correct);
         target.SceneObject.AddComponent<BoxCollider2D>().IsTrigger = true;
@@ -58,7 +61,7 @@ public static class AndamioPanels
         piece.SceneObject.AddComponent<BoxCollider2D>();
         Park(piece.SceneObject, new Vector3(-8000, -4000, 0));
         u.pointerPiezasFaltantes = piece.SceneObject;
-        ShowWith(u.Supervisor_Revision!, count.SceneObject.Parent!.Parent!, target.SceneObject, piece.SceneObject);
+        ShowWith(u.Supervisor_Revision!, target.SceneObject, piece.SceneObject);
     }
 
     public static void BuildHigh(SceneObject canvas, AndamioAlto alto, TextTable t)
@@ -91,8 +94,12 @@ public static class AndamioPanels
         Speech(StateAndamioAlto.Trabajador_AvisoMevoyEnUnSeg, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_SolicitudDeMartillo));
         var hammer = Speech(StateAndamioAlto.Trabajador_SolicitudDeMartillo, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_Caida));
         u.pointerMartilloTrabajador = Pointer(canvas, hammer, "pointerMartilloTrabajador");
-        u.Trabajador_Caida = FeedbackPanel.Build(canvas, nameof(StateAndamioAlto.Trabajador_Caida), false, t["alto.Trabajador_Caida.title"],
-            t["alto.Trabajador_Caida"], Array.Empty<Choice>(), PanelPlacement.Bottom).Root;
+        var fall = FeedbackPanel.Build(canvas, nameof(StateAndamioAlto.Trabajador_Caida), false, t["alto.Trabajador_Caida.title"],
+            t["alto.Trabajador_Caida"], Array.Empty<Choice>(), PanelPlacement.Bottom);
+        // The fall hides and shows this panel within every frame of its first seconds; typed, it would
+        // start over each time, so it shows its whole text at once.
+        fall.Text.SceneObject.GetComponent<TextTyper>()!.Enabled = false;
+        u.Trabajador_Caida = fall.Root;
 
         var door = Speech(StateAndamioAlto.Supervisor_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Supervisor_InicioYCierre));
         u.pointerTapaSupervisor = Pointer(canvas, door, "pointerTapaSupervisor");

@@ -48,8 +48,8 @@ public static class AndamioScene
     {
         var model = Props.Group(root, "Maqueta", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(scale);
-        Props.Box(model, "Solera", new Vector3(0, -0.02f, 0.55f), new Vector3(4.0f, 0.04f, 3.4f), Palette.Concrete);
-        Props.Box(model, "Tierra", new Vector3(0, -0.03f, -1.6f), new Vector3(4.0f, 0.02f, 1.2f), Palette.Soil);
+        Props.Box(model, "Solera", new Vector3(0, 0.01f, 0.55f), new Vector3(4.0f, 0.02f, 3.4f), Palette.Concrete);
+        Props.Box(model, "Tierra", new Vector3(0, 0.008f, -1.75f), new Vector3(4.0f, 0.016f, 1.0f), Palette.Soil);
         foreach (var (x, z) in new[] { (-1.75f, -1.9f), (1.75f, -1.9f) })
         {
             Props.Shape(model, "Cono", Shape.Cone, new Vector3(x, 0.22f, z), new Vector3(0.28f, 0.45f, 0.28f), Palette.HighVisOrange);
@@ -93,14 +93,14 @@ public static class AndamioScene
         bajo.trabajadorFisicoCloud1_T = ScaffoldProps.Cloud(worker.Object, "Nube trabajador", new Vector3(-0.5f, 2.25f, 0), texts["cloud.ask"], Palette.Worker, LowScale);
         bajo.supervisorFisicoCloud1_T = ScaffoldProps.Cloud(supervisor.Object, "Nube supervisor", new Vector3(-0.5f, 2.25f, 0), texts["cloud.talk"], Palette.Supervisor, LowScale);
 
-        // Both tags hang at the access, on the front ledger of the lower lift.
-        var tagAt = new Vector3(-0.35f, 1.25f, 0.33f);
+        // Both tags hang at eye height on the front, where anyone going up sees them.
+        var tagAt = new Vector3(-1.0f, 1.2f, 0.35f);
         s.tarjetaRoja = ScaffoldProps.Tag(model, "tarjetaRoja", tagAt, true, texts, LowScale);
         s.tarjetaVerde = ScaffoldProps.Tag(model, "tarjetaVerde", tagAt, false, texts, LowScale);
         s.tarjetaVerde.SetActive(false);
 
         s.posNearCamera = Props.Anchor(model, "posNearCamera", new Vector3(0, 1.2f, -3f)).Transform;
-        s.posCameraObjAndamios = Props.Anchor(model, "posCameraObjAndamios", new Vector3(-1.15f, 1.3f, -1.5f)).Transform;
+        s.posCameraObjAndamios = Props.Anchor(model, "posCameraObjAndamios", new Vector3(-1.45f, 1.2f, -1.35f)).Transform;
         s.posAndamioTarget = Props.Anchor(model, "posAndamioTarget", new Vector3(0, 3.1f, 0.4f)).Transform;
 
         // The three missing pieces: loose at the front, and mounted in the structure once placed.
@@ -208,11 +208,12 @@ public static class AndamioScene
         s.posLineaPersona = new Transform?[] { ring.Transform };
         s.posLineaTrabajador = new Transform?[] { ring.Transform };
 
-        // The hook line: from the supervisor's harness to the hook the user drags, then to the ring.
+        // The hook line: from the supervisor's harness to the hook the user drags, then to the ring; the hook
+        // starts on his far side from the ring, so only a drag brings their pointers together.
         var dRing = supervisor.DRing ?? supervisor.Part(HumanoidJoints.Chest)!;
         dRing.SceneObject.AddComponent<SpringJoint>();
         s.posSupervisor = dRing;
-        var hook = Props.Anchor(scaffold.Root, "posEngancheSupervisor", spot + level.Transform.LocalPosition + new Vector3(-0.75f, 0.8f, -0.35f));
+        var hook = Props.Anchor(scaffold.Root, "posEngancheSupervisor", spot + level.Transform.LocalPosition + new Vector3(0.95f, 0.55f, -0.45f));
         var grab = hook.AddComponent<BoxCollider>();
         grab.Size = new Vector3(0.6f, 0.6f, 0.6f);
         hook.AddComponent<Game.Mechanics.DragObject>();

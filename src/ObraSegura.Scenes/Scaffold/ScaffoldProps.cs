@@ -37,7 +37,7 @@ public static class ScaffoldProps
         }
 
         // The callout beside the tag: its words and the inspection date, which Date writes.
-        var dateObject = Props.Anchor(tag, "Fecha", new Vector3(red ? 0.95f : -0.95f, 0.15f, -0.1f));
+        var dateObject = Props.Anchor(tag, "Fecha", new Vector3(-1.05f, 0.15f, -0.1f));
         var dateText = dateObject.AddComponent<TextLabel>();
         var callout = dateObject.AddComponent<WorldLabel>();
         callout.LineHeight = 0.0105f * scale / 0.05f;
@@ -72,6 +72,8 @@ public static class ScaffoldProps
     public static SceneObject LoosePiece(SceneObject parent, string name, Vector3 localPosition, Action<SceneObject> model, Vector3 colliderSize)
     {
         var piece = Props.Group(parent, name, localPosition);
+        // Shown a little larger than mounted: it is held up close for the user to take.
+        piece.Transform.LocalScale = new Vector3(1.4f);
         model(piece);
         var collider = piece.AddComponent<BoxCollider>();
         collider.Size = colliderSize;
@@ -79,10 +81,11 @@ public static class ScaffoldProps
         return piece;
     }
 
-    /// <summary>A claw hammer lying on its side or tumbling.</summary>
+    /// <summary>A claw hammer lying on its side or tumbling, drawn large enough to follow its fall.</summary>
     public static SceneObject Hammer(SceneObject parent, string name, Vector3 localPosition, Vector3 euler)
     {
         var hammer = Props.Group(parent, name, localPosition, euler);
+        hammer.Transform.LocalScale = new Vector3(1.8f);
         Props.Box(hammer, "Mango", new Vector3(0, 0.17f, 0), new Vector3(0.045f, 0.34f, 0.035f), Palette.Wood);
         Props.Box(hammer, "Empuñadura", new Vector3(0, 0.07f, 0), new Vector3(0.055f, 0.14f, 0.045f), Palette.PanelDark);
         Props.Box(hammer, "Cabeza", new Vector3(0.02f, 0.36f, 0), new Vector3(0.17f, 0.06f, 0.05f), Palette.Steel);

@@ -105,6 +105,8 @@ public class AndamioSceneTests
         p.Click("ChangeStatus(Supervisor_EsperandoRevision)");
         p.Click("ChangeStatus(Supervisor_Revision)");
         var s = p.Bajo.selectableObjects;
+        p.H.Seconds(2f);
+        Assert.Equal((StateAndamioBajo.Supervisor_Revision, 0), (p.Bajo.stateAndamioBajo, p.Bajo.PiezasListas)); // only a drag places a piece
         for (int i = 0; i < 3; i++)
         {
             p.H.Frames(2);
@@ -129,8 +131,10 @@ public class AndamioSceneTests
         Assert.True(p.H.Until(() => !p.Alto.selectableObjects.animEscotilla!.GetBool("Abierto"), 3f));
         p.Click("ChangeStatus(Supervisor_AvisoDeArrastrarEnganche)");
         p.Click("ChangeStatus(Supervisor_ArrastrandoEnganche)");
-        p.H.Frames(2);
+        p.H.Seconds(2f);
         var a = p.Alto.selectableObjects;
+        Assert.Equal(StateAndamioAlto.Supervisor_ArrastrandoEnganche, p.Alto.stateAndamioAlto); // only a drag hooks it
+        Assert.False(a.detector!.detected);
         p.Drag(a.posEngancheSupervisor!, a.posAnclaEnganche!);
         p.H.Frames(2);
         Assert.Equal(StateAndamioAlto.Supervisor_HablandoleAPersona_1, p.Alto.stateAndamioAlto);
