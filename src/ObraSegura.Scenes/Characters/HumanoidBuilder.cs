@@ -132,9 +132,10 @@ public static class HumanoidBuilder
                 Piece(world, "Blade", t, Shape.Box, new Vector3(0, -1.02f, 0.07f), new Vector3(0.22f, 0.26f, 0.015f), m.Metal, new Vector3(-12, 0, 0));
                 break;
             case HumanoidTool.Pick:
-                Piece(world, "Shaft", t, Shape.Cylinder, new Vector3(0, 0, 0.3f), new Vector3(0.035f, 0.7f, 0.035f), m.Wood, new Vector3(90, 0, 0));
-                Piece(world, "PickHead", t, Shape.Box, new Vector3(0, 0, 0.62f), new Vector3(0.035f, 0.5f, 0.04f), m.Metal);
-                Piece(world, "PickTip", t, Shape.Cone, new Vector3(0, -0.3f, 0.62f), new Vector3(0.035f, 0.12f, 0.04f), m.Metal, new Vector3(180, 0, 0));
+                // The shaft carries on from the arm, so a raised arm lifts the head over the shoulder.
+                Piece(world, "Shaft", t, Shape.Cylinder, new Vector3(0, -0.3f, 0.02f), new Vector3(0.035f, 0.72f, 0.035f), m.Wood);
+                Piece(world, "PickHead", t, Shape.Box, new Vector3(0, -0.64f, 0.02f), new Vector3(0.035f, 0.04f, 0.46f), m.Metal);
+                Piece(world, "PickTip", t, Shape.Cone, new Vector3(0, -0.64f, 0.29f), new Vector3(0.035f, 0.1f, 0.035f), m.Metal, new Vector3(90, 0, 0));
                 break;
             case HumanoidTool.Phone:
                 Piece(world, "Case", t, Shape.Box, new Vector3(0, 0.01f, 0.03f), new Vector3(0.012f, 0.14f, 0.07f), m.Dark);
