@@ -17,6 +17,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput(Log log)
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready) log.Warning($"No sound device: the application runs silent.");

@@ -21,7 +21,12 @@ public sealed class ControlsPractice : Behaviour
 
     private string _shown = "";
 
-    public void Press() => presses++;
+    /// <summary>Counts a press and answers with a short vibration, as the scenarios' buttons do.</summary>
+    public void Press()
+    {
+        presses++;
+        if (World.Services.TryGet<IVibration>(out var vibration)) vibration.Vibrate(90);
+    }
 
     /// <summary>A completed hold (pressed and released over the button).</summary>
     public void CountHold() => holds++;

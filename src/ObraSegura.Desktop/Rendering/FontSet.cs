@@ -11,7 +11,7 @@ namespace ObraSegura.Desktop.Rendering;
 public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
 {
     public const int AtlasSize = 64;
-    private const int LookupSize = 0x2200;
+    private const int LookupSize = 0x2800;
 
     private readonly Font[] _faces = new Font[3];
     private readonly int[][] _lookup = new int[3][];
@@ -108,7 +108,7 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2713, 0x2717 });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25CF, 0x2605, 0x26A0, 0x2713, 0x2717 });
         return list.ToArray();
     }
 

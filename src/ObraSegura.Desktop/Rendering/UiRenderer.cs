@@ -15,7 +15,6 @@ public sealed class UiRenderer
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly List<Canvas> _ordered = new();
-    private readonly Dictionary<TextLabel, GlyphLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private float _screenHeight;
 
     public UiRenderer(TextureCache textures, FontSet fonts)
@@ -24,7 +23,7 @@ public sealed class UiRenderer
         _fonts = fonts;
     }
 
-    public void ForgetScene() => _layouts.Clear();
+    public void ForgetScene() { }
 
     /// <summary>Draws the interface in the UI system's draw order; without one, the canvases met by the scene pass, in their order.</summary>
     public void Draw(World world, IReadOnlyList<Canvas> canvases)
@@ -143,20 +142,43 @@ public sealed class UiRenderer
         else Raylib.DrawRectangleRec(dest, rl);
     }
 
+    // Drawn from the label's own layout with the font's measurer, so a label that fits its rectangle
+    // to its text and the text drawn in it always agree on the lines.
     private void DrawLabel(TextLabel label)
     {
-        var box = WindowRect(label);
+        var rect = label.SceneObject.GetComponent<RectTransform>();
         float scale = MathF.Abs(label.Transform.LossyScale.X);
-        if (scale <= 0 || label.Color.A <= 0.002f) return;
-        if (!_layouts.TryGetValue(label, out var layout)) _layouts[label] = layout = new GlyphLayout();
-        layout.Update(_fonts, label.Text, label.FontSize, scale, label.Color, label.Bold, label.RichText, label.Alignment,
-            label.WordWrap ? box.Width : 0, box.Width, box.Height);
-        var glyphs = layout.Glyphs;
-        int visible = label.MaxVisibleCharacters < 0 ? glyphs.Count : Math.Min(glyphs.Count, label.MaxVisibleCharacters);
-        for (int i = 0; i < visible; i++)
+        if (rect is null || scale <= 0 || label.Color.A <= 0.002f) return;
+        var screenRect = rect.GetScreenRect();
+        var layout = label.GetLayout(_fonts);
+        string text = label.Text;
+        int shown = label.MaxVisibleCharacters < 0 ? int.MaxValue : label.ShownCharacterCount;
+        var lines = layout.Lines;
+        var segments = layout.Segments;
+        for (int li = 0; li < lines.Count; li++)
         {
-            var g = glyphs[i];
-            _fonts.Draw(g.Face, g.Codepoint, new Vector2(box.X + g.X, box.Y + g.Y), g.Size, g.Color.ToRaylib());
+            var line = lines[li];
+            var topLeft = label.LineTopLeft(layout, li, screenRect, scale);
+            float lineTop = _screenHeight - topLeft.Y;
+            for (int si = line.FirstSegment; si < line.FirstSegment + line.SegmentCount && si < segments.Count; si++)
+            {
+                var seg = segments[si];
+                if (seg.FirstVisible >= shown) return;
+                int face = seg.Style.Bold || label.Bold ? 1 : seg.Style.Italic ? 2 : 0;
+                float size = seg.Style.SizeOr(label.FontSize) * scale;
+                var color = seg.Style.ColorOr(label.Color).ToRaylib();
+                // Smaller text sits on the line's baseline rather than hanging from its top.
+                float y = lineTop + MathF.Max(0, line.Height * scale / GlyphLayout.LineSpacing - size) * 0.8f;
+                float x = topLeft.X + seg.X * scale;
+                int end = Math.Min(seg.Start + seg.Length, text.Length);
+                for (int i = seg.Start, visible = seg.FirstVisible; i < end; i++, visible++)
+                {
+                    if (visible >= shown) return;
+                    char ch = text[i];
+                    _fonts.Draw(face, ch, new Vector2(x, y), size, color);
+                    x += _fonts.Advance(face, ch, size);
+                }
+            }
         }
     }
 

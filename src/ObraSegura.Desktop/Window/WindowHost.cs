@@ -28,6 +28,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private string? _capturePath;
     private string? _captureError;
     private bool _captureDone;
+    private bool _captureNotice;
     private int _appliedFrameRate = int.MinValue;
 
     private WindowHost(World world)
@@ -140,7 +141,6 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         ApplyFrameRate();
         _rig.Follow(World);
-        HandleHostKeys();
         if (!ScriptedInput)
         {
             FeedInput();
@@ -149,6 +149,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         float dt = FixedFrames ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         World.GetSystem<SimulatedTracker>().Covered = _rig.Covered;
         World.Step(dt);
+        HandleHostKeys();
         _rig.Follow(World);
         _audio.Pump();
         Draw();
@@ -178,11 +179,17 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         for (int i = 1; i < _keys.Length; i++) input.SetKey((Key)i, _keys[i]);
     }
 
+    // Read from the world's input, so a walkthrough's "key f1" shows the help as a real key press would.
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _overlay.HelpVisible = !_overlay.HelpVisible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _capturePath = PngFileWriter.NextScreenshotPath(DateTime.Now);
+        var input = World.Input;
+        if (input.GetKeyDown(Key.F1)) _overlay.HelpVisible = !_overlay.HelpVisible;
+        if (input.GetKeyDown(Key.F11)) ToggleFullscreen();
+        if (input.GetKeyDown(Key.F12))
+        {
+            _capturePath = PngFileWriter.NextScreenshotPath(DateTime.Now);
+            _captureNotice = true;
+        }
     }
 
     private void MoveCamera()
@@ -246,7 +253,9 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             try
             {
                 _captureError = PngFileWriter.Write(path, new ReadOnlySpan<byte>(data, size), out var error) ? null : error;
-                if (_captureError is null) _overlay.Notice($"Captura guardada: {Path.GetFileName(path)}", World.Time.TimeSinceStart);
+                // Only the trainee's own screenshots are announced; scripted ones stay clean.
+                if (_captureNotice) _overlay.Notice(_captureError is null ? $"Captura guardada: {Path.GetFileName(path)}" : "No se pudo guardar la captura", World.Time.TimeSinceStart);
+                _captureNotice = false;
             }
             finally { Raylib.MemFree(data); }
         }

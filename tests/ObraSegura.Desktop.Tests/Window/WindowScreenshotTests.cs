@@ -33,6 +33,29 @@ public class WindowScreenshotTests
     }
 
     [Fact]
+    public void Walkthrough_plays_in_the_window_and_saves_its_screenshots()
+    {
+        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!haveDisplay && !(AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
+            return;
+        }
+        string folder = Directory.CreateTempSubdirectory("obrasegura-walk-").FullName;
+        try
+        {
+            string walk = Path.Combine(folder, "help.walk");
+            string shot = Path.Combine(folder, "help.png");
+            File.WriteAllText(walk, File.ReadAllText(Path.Combine(RepoPaths.Walkthroughs, "controls.walk")) + $"\nkey f1\nscreenshot \"{shot}\"\n");
+            var (code, output, error) = AppProcess.Run(new[] { "--walk", walk }, wrapInXvfb: !haveDisplay);
+            Assert.True(code == 0, $"exit {code}: {output}{error}");
+            Assert.Contains("walkthrough passed", output);
+            Assert.True(ReadPng(File.ReadAllBytes(shot)).Distinct > 200);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void No_display_exits_3_with_a_message()
     {
         var start = new System.Diagnostics.ProcessStartInfo("dotnet")
