@@ -24,9 +24,13 @@ public static class EppInterface
         // The markers live in the review's panel, so they show only while the items are on review.
         var revision = KitUi.Stretched(canvas, "UI_RevisionEPP").SceneObject;
         Checklist(revision, t["epp.revision.title"], t["epp.revision.body"]);
-        ui.PointObject_Casco = ScreenPointer.Build(revision, "PointObject_Casco", 58f).SceneObject;
-        ui.PointObject_Arnes = ScreenPointer.Build(revision, "PointObject_Arnes", 58f).SceneObject;
-        ui.PointObject_Bolso = ScreenPointer.Build(revision, "PointObject_Bolso", 58f).SceneObject;
+        var markers = KitUi.Stretched(revision, "Marcadores").SceneObject;
+        ui.PointObject_Casco = ScreenPointer.Build(markers, "PointObject_Casco", 44f).SceneObject;
+        ui.PointObject_Arnes = ScreenPointer.Build(markers, "PointObject_Arnes", 44f).SceneObject;
+        ui.PointObject_Bolso = ScreenPointer.Build(markers, "PointObject_Bolso", 44f).SceneObject;
+        var hider = revision.AddComponent<MarkersWhileChoosing>();
+        hider.review = review;
+        hider.markers = markers;
         revision.SetActive(false);
         ui.UI_RevisionEPP = revision;
         review.screenSelectableObject = HintBanner.Build(canvas, "screenSelectableObject", t["epp.hint"], 620f).SceneObject.Parent!.Parent!;
@@ -70,7 +74,7 @@ public static class EppInterface
     /// <summary>A speech panel on the right, tall enough for its text.</summary>
     internal static SceneObject Speech(SceneObject canvas, string name, Speaker speaker, string speakerName, string text, params Choice[] choices)
     {
-        int lines = EstimateLines(text, 33);
+        int lines = EstimateLines(text, 37);
         float height = 60f + lines * 31f + (choices.Length > 0 ? 84f : 24f);
         var panel = SpeechPanel.Build(canvas, name, speaker, speakerName, text, choices, PanelPlacement.Right, Math.Max(height, 170f));
         // Long labels wrap onto a stacked row instead of squeezing side by side.
@@ -87,7 +91,7 @@ public static class EppInterface
 
     private static SceneObject Checklist(SceneObject canvas, string title, string body)
     {
-        var card = KitUi.Card(canvas, "Lista de revision", new Vector2(0f, 1f), new Vector2(160f, -200f), new Vector2(280f, 170f), Palette.Panel);
+        var card = KitUi.Card(canvas, "Lista de revision", new Vector2(0f, 1f), new Vector2(160f, -190f), new Vector2(280f, 150f), Palette.Panel);
         card.RaycastTarget = false;
         var band = KitUi.Image(card.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(280f, 44f), Palette.PanelDark, 18f);
         band.RaycastTarget = false;
@@ -99,19 +103,10 @@ public static class EppInterface
     /// <summary>A correction card: a header coloured by whether the text says the trainee was right, the text typed, one button.</summary>
     private static (SceneObject Root, TextLabel Text) Correction(SceneObject canvas, string name, TextTable t, Choice choice, string? fixedTitle = null)
     {
-        var size = new Vector2(PanelWidth, 300f);
-        var body = KitUi.Card(canvas, name, new Vector2(1f, 0.5f), new Vector2(-size.X * 0.5f - 28f, -20f), size, Palette.Panel);
-        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(size.X, 56f), Palette.Correct, 18f);
-        band.RaycastTarget = false;
-        var title = KitUi.FillLabel(band.SceneObject, "Titulo", fixedTitle ?? t["epp.correccion.title"], 25f, Palette.LightText, TextAlignment.Left, true, 26f, 0f, 20f, 0f);
-        var label = KitUi.FillLabel(body.SceneObject, "Explicacion", "", KitUi.BodySize, Palette.DarkText, TextAlignment.TopLeft, false, 30f, 92f, 26f, 76f);
-        var row = KitUi.Rect(body.SceneObject, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(size.X - 40f, 60f));
-        KitUi.ButtonRow(row.SceneObject, new[] { choice }, size.X - 70f);
-        var typer = label.SceneObject.AddComponent<TextTyper>();
-        typer.buttons = row.SceneObject;
+        var (root, label, band, title) = ResultCard(canvas, name, fixedTitle ?? t["epp.correccion.title"], Palette.Correct, "", choice, 300f);
         if (fixedTitle is null)
         {
-            var verdict = body.SceneObject.AddComponent<VerdictBand>();
+            var verdict = root.AddComponent<VerdictBand>();
             verdict.text = label;
             verdict.band = band;
             verdict.title = title;
@@ -120,9 +115,63 @@ public static class EppInterface
             verdict.rightColor = Palette.Correct;
             verdict.wrongColor = Palette.Wrong;
         }
+        return (root, label);
+    }
+
+    /// <summary>A card on the right with a coloured header, a typed text and one button under it. Built inactive.</summary>
+    internal static (SceneObject Root, TextLabel Text, Image Band, TextLabel Title) ResultCard(SceneObject parent, string name, string title, Color accent,
+        string text, Choice choice, float height)
+    {
+        var size = new Vector2(PanelWidth, height);
+        var body = KitUi.Card(parent, name, new Vector2(1f, 0.5f), new Vector2(-size.X * 0.5f - 28f, -20f), size, Palette.Panel);
+        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(size.X, 56f), accent, 18f);
+        band.RaycastTarget = false;
+        var titleLabel = KitUi.FillLabel(band.SceneObject, "Titulo", title, 25f, Palette.LightText, TextAlignment.Left, true, 26f, 0f, 20f, 0f);
+        var label = KitUi.FillLabel(body.SceneObject, "Explicacion", text, KitUi.BodySize, Palette.DarkText, TextAlignment.TopLeft, false, 30f, 92f, 26f, 76f);
+        var row = KitUi.Rect(body.SceneObject, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(size.X - 40f, 60f));
+        KitUi.ButtonRow(row.SceneObject, new[] { choice }, size.X - 70f);
+        var typer = label.SceneObject.AddComponent<TextTyper>();
+        typer.buttons = row.SceneObject;
         var root = body.SceneObject.Parent!;
         root.SetActive(false);
-        return (root, label);
+        return (root, label, band, titleLabel);
+    }
+
+    /// <summary>A question card on the right: a header, the question typed, the answers stacked under it once it is out. Built inactive.</summary>
+    private static SceneObject QuestionCard(SceneObject parent, string name, string header, string question, IReadOnlyList<Choice> answers)
+    {
+        const float answerHeight = 72f, gap = 10f;
+        int lines = EstimateLines(question, 34);
+        float questionHeight = lines * 31f + 16f;
+        float listHeight = answers.Count * (answerHeight + gap);
+        var size = new Vector2(PanelWidth + 60f, 56f + 20f + questionHeight + listHeight + 26f);
+        var body = KitUi.Card(parent, name, new Vector2(1f, 0.5f), new Vector2(-size.X * 0.5f - 28f, -10f), size, Palette.Panel);
+        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(size.X, 52f), Palette.PanelDark, 18f);
+        band.RaycastTarget = false;
+        KitUi.FillLabel(band.SceneObject, "Texto", header, 22f, Palette.SafetyYellow, TextAlignment.Center, true);
+        var label = KitUi.FillLabel(body.SceneObject, "Pregunta", question, 24f, Palette.DarkText, TextAlignment.TopLeft, true,
+            28f, listHeight + 26f, 26f, 70f);
+        var list = KitUi.Rect(body.SceneObject, "Respuestas", new Vector2(0.5f, 0f), new Vector2(0f, 18f + listHeight * 0.5f), new Vector2(size.X - 48f, listHeight));
+        for (int i = 0; i < answers.Count; i++)
+        {
+            float y = listHeight * 0.5f - answerHeight * 0.5f - i * (answerHeight + gap);
+            var button = KitUi.Button(list.SceneObject, answers[i] with { Style = ButtonStyle.Secondary }, new Vector2(0.5f, 0.5f), new Vector2(0f, y),
+                new Vector2(size.X - 48f, answerHeight));
+            if (button.SceneObject.FindChild("Texto")?.GetComponent<TextLabel>() is { } text) text.FontSize = 20f;
+        }
+        var typer = label.SceneObject.AddComponent<TextTyper>();
+        typer.buttons = list.SceneObject;
+        var root = body.SceneObject.Parent!;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>An instruction banner moved to the bottom of the screen, out of the way of the tower's top.</summary>
+    internal static SceneObject BottomBanner(SceneObject parent, string name, string text, float width)
+    {
+        var root = HintBanner.Build(parent, name, text, width).SceneObject.Parent!.Parent!;
+        root.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-120f, 56f), new Vector2(width, 64f));
+        return root;
     }
 
     internal sealed record QuizParts(SceneObject Root, List<Button> Continue);
@@ -135,14 +184,14 @@ public static class EppInterface
         var answers = new List<Choice>();
         foreach (var letter in new[] { "a", "b", "c" })
             answers.Add(new Choice(t[$"{key}.{letter}"], quiz, nameof(QuizPanel.Answer), answers.Count));
-        var question = QuestionPanel.Build(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], answers, PanelPlacement.Right);
-        question.Root.SetActive(true);
-        var ok = FeedbackPanel.Build(group, "Acierto", true, t[$"{key}.ok.title"], t[$"{key}.ok.body"], new[] { next }, PanelPlacement.Right);
-        var bad = FeedbackPanel.Build(group, "Error", false, t[$"{key}.bad.title"], t[$"{key}.bad.body"], new[] { next }, PanelPlacement.Right);
-        quiz.question = question.Root;
+        var question = QuestionCard(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], answers);
+        question.SetActive(true);
+        var ok = ResultCard(group, "Acierto", t[$"{key}.ok.title"], Palette.Correct, t[$"{key}.ok.body"], next, 320f).Root;
+        var bad = ResultCard(group, "Error", t[$"{key}.bad.title"], Palette.Wrong, t[$"{key}.bad.body"], next, 340f).Root;
+        quiz.question = question;
         quiz.feedbacks = new SceneObject[3];
-        for (int i = 0; i < 3; i++) quiz.feedbacks[i] = i == correct ? ok.Root : bad.Root;
+        for (int i = 0; i < 3; i++) quiz.feedbacks[i] = i == correct ? ok : bad;
         group.SetActive(false);
-        return new QuizParts(group, new List<Button> { ok.Buttons[0], bad.Buttons[0] });
+        return new QuizParts(group, new List<Button> { ok.GetComponentInChildren<Button>(true)!, bad.GetComponentInChildren<Button>(true)! });
     }
 }

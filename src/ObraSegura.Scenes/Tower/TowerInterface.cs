@@ -27,7 +27,7 @@ public static class TowerInterface
         // The lateral buckle: the pointer over the harness's side ring clips it on.
         var lateral = Group(canvas, "Interfaz_EsperandoHebillaLateral");
         Show(EppInterface.Speech(lateral, "Dialogo", Speaker.Worker, worker, t["torre.lateral"]));
-        Show(HintBanner.Build(lateral, "Indicacion", t["torre.lateral.hint"], 680f).SceneObject.Parent!.Parent!);
+        Show(EppInterface.BottomBanner(lateral, "Indicacion", t["torre.lateral.hint"], 720f));
         ui.Pointer_HebillaLateral = PressablePointer(lateral, "Pointer_HebillaLateral", new Choice("", tower, Change, "Agradecimiento_HebillaLateral"));
         ui.Interfaz_EsperandoHebillaLateral = lateral;
 
@@ -37,7 +37,7 @@ public static class TowerInterface
         // The choice of anchorage: two pressable rings, over the anchorage above the dorsal ring and the one below it.
         var choose = Group(canvas, "Interfaz_IndicacionesDorsal");
         Show(EppInterface.Speech(choose, "Dialogo", Speaker.Worker, worker, t["torre.dorsal"]));
-        Show(HintBanner.Build(choose, "Indicacion", t["torre.dorsal.hint"], 520f).SceneObject.Parent!.Parent!);
+        Show(EppInterface.BottomBanner(choose, "Indicacion", t["torre.dorsal.hint"], 720f));
         ui.correctTargetClick = Show(PressablePointer(choose, "correctTargetClick", new Choice("", tower, nameof(TorreAlta.CorrectButtonDorsal))));
         ui.incorrectTargetClick = Show(PressablePointer(choose, "incorrectTargetClick", new Choice("", tower, nameof(TorreAlta.IncorrectButtonDorsal))));
         ui.Interfaz_IndicacionesDorsal = choose;
@@ -48,7 +48,7 @@ public static class TowerInterface
         // Dragging the hook: its marker follows it, and 2D areas over both anchorages notice it arriving.
         var drag = Group(canvas, "Interfaz_EsperandoHebillaDorsal");
         Show(EppInterface.Speech(drag, "Dialogo", Speaker.Worker, worker, t["torre.esperandodorsal"]));
-        Show(HintBanner.Build(drag, "Indicacion", t["torre.esperandodorsal.hint"], 640f).SceneObject.Parent!.Parent!);
+        Show(EppInterface.BottomBanner(drag, "Indicacion", t["torre.esperandodorsal.hint"], 720f));
         var correctTarget = Show(ScreenPointer.Build(drag, "correctTarget", 70f, Palette.Correct).SceneObject);
         s.detect2D_Correct = Detector(correctTarget);
         ui.correctTarget = correctTarget;
@@ -70,7 +70,7 @@ public static class TowerInterface
 
         var tool = Group(canvas, "Interfaz_EsperandoHerramienta");
         Show(EppInterface.Speech(tool, "Dialogo", Speaker.Worker, worker, t["torre.herramienta"]));
-        Show(HintBanner.Build(tool, "Indicacion", t["torre.herramienta.hint"], 420f).SceneObject.Parent!.Parent!);
+        Show(EppInterface.BottomBanner(tool, "Indicacion", t["torre.herramienta.hint"], 720f));
         ui.selectTool = Show(PressablePointer(tool, "selectTool", new Choice("", tower, Change, "Caida")));
         ui.Interfaz_EsperandoHerramienta = tool;
 

@@ -13,10 +13,10 @@ public static class TowerProps
     public static SceneObject Anchorage(SceneObject parent, string name, Vector3 at, Color tag)
     {
         var a = Props.Group(parent, name, at);
-        Props.Shape(a, "Abrazadera", Shape.Cylinder, Vector3.Zero, new Vector3(0.0075f, 0.006f, 0.0075f), Color.FromHex("#5C656D"));
-        Props.Bar(a, "Brazo", Vector3.Zero, new Vector3(0, 0, -0.008f), 0.0022f, Steel);
-        Props.Shape(a, "Argolla", Shape.Torus, new Vector3(0, 0, -0.011f), new Vector3(0.008f, 0.008f, 0.008f), Steel, new Vector3(0, 0, 90));
-        Props.Box(a, "Placa", new Vector3(0, -0.006f, -0.004f), new Vector3(0.006f, 0.003f, 0.0008f), tag);
+        Props.Shape(a, "Abrazadera", Shape.Cylinder, Vector3.Zero, new Vector3(0.009f, 0.008f, 0.009f), Color.FromHex("#3E464D"));
+        Props.Bar(a, "Brazo", Vector3.Zero, new Vector3(0, 0, -0.009f), 0.003f, Steel);
+        Props.Shape(a, "Argolla", Shape.Torus, new Vector3(0, 0, -0.012f), new Vector3(0.011f, 0.011f, 0.011f), Steel, new Vector3(0, 0, 90));
+        Props.Box(a, "Placa", new Vector3(0, -0.008f, -0.0046f), new Vector3(0.009f, 0.005f, 0.001f), tag);
         return a;
     }
 
@@ -66,11 +66,11 @@ public static class TowerProps
     public static SceneObject ReliefStraps(SceneObject pelvis)
     {
         var s = Props.Group(pelvis, "sistemaAntitrauma", Vector3.Zero);
-        var loopL = new Vector3(0.12f, -0.6f, 0.32f);
-        var loopR = new Vector3(-0.12f, -0.6f, 0.32f);
-        Props.Bar(s, "Cinta", new Vector3(0.17f, 0.0f, 0.05f), loopL, 0.035f, ReliefStrap);
-        Props.Bar(s, "Cinta", new Vector3(-0.17f, 0.0f, 0.05f), loopR, 0.035f, ReliefStrap);
-        Props.Bar(s, "Estribo", loopL, loopR, 0.04f, ReliefStrap);
+        var loopL = new Vector3(0.2f, -0.62f, 0.34f);
+        var loopR = new Vector3(-0.2f, -0.62f, 0.34f);
+        Props.Bar(s, "Cinta", new Vector3(0.19f, 0.0f, 0.06f), loopL, 0.05f, ReliefStrap);
+        Props.Bar(s, "Cinta", new Vector3(-0.19f, 0.0f, 0.06f), loopR, 0.05f, ReliefStrap);
+        Props.Bar(s, "Estribo", loopL, loopR, 0.055f, ReliefStrap);
         Props.Shape(s, "Bolsa", Shape.Box, new Vector3(0.18f, -0.02f, 0.06f), new Vector3(0.06f, 0.08f, 0.05f), Color.FromHex("#2E3A4B"));
         Props.Shape(s, "Bolsa", Shape.Box, new Vector3(-0.18f, -0.02f, 0.06f), new Vector3(0.06f, 0.08f, 0.05f), Color.FromHex("#2E3A4B"));
         s.SetActive(false);

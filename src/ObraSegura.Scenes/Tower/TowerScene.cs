@@ -14,18 +14,24 @@ namespace ObraSegura.Scenes.Tower;
 /// </summary>
 public static class TowerScene
 {
+    public static readonly Vector3 CameraStart = new(0f, 0.35f, -0.31f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.065f, 0.02f);
+
     /// <summary>Where the item under review floats: to the left of the screen, turned to show its front.</summary>
-    public static readonly Vector3 NearCamera = new(0.085f, -0.01f, 0.16f);
+    public static readonly Vector3 NearCamera = new(0.105f, -0.022f, 0.19f);
 
     /// <summary>The lifeline hook's resting place beside the worker, and the anchorages on the front legs.</summary>
-    public static readonly Vector3 HookHome = new(0.068f, 0.205f, -0.012f);
-    public static readonly float CorrectAnchorHeight = 0.262f;
-    public static readonly float WrongAnchorHeight = 0.162f;
+    public static readonly Vector3 HookHome = new(0.062f, 0.172f, -0.022f);
+    public static readonly float CorrectAnchorHeight = 0.214f;
+    public static readonly float WrongAnchorHeight = 0.135f;
 
     public static void Build(World world)
     {
         var texts = TextTable.Load("tower");
         var frame = TrainingFrame.Build(world, SceneCatalog.Tower);
+        // A little closer than the shared start, still seeing the whole page, so the worker reads well.
+        frame.Camera.Transform.Position = CameraStart;
+        frame.Camera.Transform.LookAt(CameraLookAt);
         BuildReview(world, frame, texts);
         BuildHeight(frame, texts);
     }
@@ -57,7 +63,7 @@ public static class TowerScene
         s.Trabajador = worker.Object;
 
         var near = Props.Anchor(frame.Camera.SceneObject, "nearCamPosition", NearCamera);
-        near.Transform.LocalEulerAngles = new Vector3(-20f, 180f, 0f);
+        near.Transform.LocalEulerAngles = new Vector3(25f, 180f, 0f);
         s.nearCamPosition = near.Transform;
 
         // Templates stay in an inactive container, outside the slots, so only their clones are ever seen.

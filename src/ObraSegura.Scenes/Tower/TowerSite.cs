@@ -10,18 +10,18 @@ namespace ObraSegura.Scenes.Tower;
 public static class TowerSite
 {
     /// <summary>Centre of the tower's foot on the target.</summary>
-    public static readonly Vector3 Foot = new(0f, 0f, 0.06f);
+    public static readonly Vector3 Foot = new(0.01f, 0f, 0.035f);
 
-    public const float Height = 0.28f;
-    public const float BaseHalf = 0.05f;
-    public const float TopHalf = 0.024f;
-    public const float PlatformHeight = 0.15f;
+    public const float Height = 0.235f;
+    public const float BaseHalf = 0.045f;
+    public const float TopHalf = 0.022f;
+    public const float PlatformHeight = 0.125f;
 
-    public const float PlatformHalfWidth = 0.055f;
-    public const float PlatformFrontEdge = -0.03f;
+    public const float PlatformHalfWidth = 0.05f;
+    public const float PlatformFrontEdge = -0.034f;
 
     /// <summary>Where the worker stands on the platform, facing the tower.</summary>
-    public static readonly Vector3 PlatformStand = new(0f, PlatformHeight + 0.0015f, -0.004f);
+    public static readonly Vector3 PlatformStand = new(0.01f, PlatformHeight + 0.0015f, -0.01f);
 
     public static float HalfWidthAt(float y) => BaseHalf + (TopHalf - BaseHalf) * (y / Height);
 
@@ -45,13 +45,13 @@ public static class TowerSite
 
     private static void BuildGround(SceneObject site)
     {
-        Props.Box(site, "Losa", Foot + new Vector3(0, 0.002f, 0), new Vector3(0.15f, 0.004f, 0.15f), Palette.Concrete);
+        Props.Box(site, "Losa", Foot + new Vector3(0, 0.002f, 0), new Vector3(0.13f, 0.004f, 0.13f), Palette.Concrete);
         Props.Box(site, "Grava", new Vector3(0, 0.001f, -0.02f), new Vector3(0.2f, 0.002f, 0.27f), Color.FromHex("#B9B2A4"));
         foreach (float sx in new[] { -1f, 1f })
             foreach (float sz in new[] { -1f, 1f })
                 Props.Box(site, "Zapata", Leg(sx, sz, 0) + new Vector3(0, 0.006f, 0), new Vector3(0.016f, 0.008f, 0.016f), Color.FromHex("#8E9093"));
         // An equipment shelter beside the tower, as at any telecom site.
-        var shelter = Props.Group(site, "Caseta", new Vector3(-0.072f, 0, 0.09f));
+        var shelter = Props.Group(site, "Caseta", new Vector3(-0.07f, 0, 0.09f));
         Props.Box(shelter, "Cuerpo", new Vector3(0, 0.025f, 0), new Vector3(0.05f, 0.05f, 0.06f), Color.FromHex("#E6E2D6"));
         Props.Box(shelter, "Techo", new Vector3(0, 0.052f, 0), new Vector3(0.056f, 0.004f, 0.066f), Palette.Steel);
         Props.Box(shelter, "Puerta", new Vector3(0.0252f, 0.02f, -0.01f), new Vector3(0.001f, 0.036f, 0.018f), Color.FromHex("#6D7B86"));
@@ -128,17 +128,17 @@ public static class TowerSite
     private static void BuildAntennas(SceneObject site)
     {
         var top = Props.Group(site, "Antenas", Foot + new Vector3(0, Height, 0));
-        Props.Bar(top, "Mastil", Vector3.Zero, new Vector3(0, 0.05f, 0), 0.003f, Palette.Steel);
+        Props.Bar(top, "Mastil", Vector3.Zero, new Vector3(0, 0.035f, 0), 0.003f, Palette.Steel);
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3f + 0.5f;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            var panel = Props.Box(top, "Panel", dir * 0.016f + new Vector3(0, 0.03f, 0), new Vector3(0.012f, 0.034f, 0.004f), Color.FromHex("#F4F4F2"));
+            var panel = Props.Box(top, "Panel", dir * 0.015f + new Vector3(0, 0.02f, 0), new Vector3(0.011f, 0.028f, 0.004f), Color.FromHex("#F4F4F2"));
             panel.Transform.LocalRotation = Angles.LookRotation(dir, Vector3.UnitY);
         }
-        var dish = Props.Shape(top, "Parabolica", Shape.Cylinder, new Vector3(-0.012f, -0.03f, -0.02f), new Vector3(0.026f, 0.005f, 0.026f), Color.FromHex("#E9ECEE"));
+        var dish = Props.Shape(top, "Parabolica", Shape.Cylinder, new Vector3(-0.012f, -0.025f, -0.018f), new Vector3(0.022f, 0.004f, 0.022f), Color.FromHex("#E9ECEE"));
         dish.Transform.LocalEulerAngles = new Vector3(90, 20, 0);
-        var beacon = Props.Shape(top, "Baliza", Shape.Sphere, new Vector3(0, 0.053f, 0), new Vector3(0.006f, 0.006f, 0.006f), Color.FromHex("#FF3B30"));
+        var beacon = Props.Shape(top, "Baliza", Shape.Sphere, new Vector3(0, 0.037f, 0), new Vector3(0.006f, 0.006f, 0.006f), Color.FromHex("#FF3B30"));
         beacon.SharedMaterial.Emission = 0.8f;
     }
 

@@ -11,11 +11,11 @@ namespace ObraSegura.Scenes.Tower;
 /// </summary>
 public static class TowerWorkers
 {
-    public const float Scale = 0.05f;
+    public const float Scale = 0.045f;
 
     /// <summary>How far the fall drops him and carries him back off the platform edge, in unscaled metres.</summary>
-    public const float FallDrop = 1.8f;
-    public const float FallBack = 0.85f;
+    public const float FallDrop = 1.25f;
+    public const float FallBack = 1.35f;
 
     private static HumanoidPose P() => new();
 
@@ -82,9 +82,9 @@ public static class TowerWorkers
             (0.7f, P().Root(new(0.05f, 0, 0), 0, 0, -6).Spine(6, 0, 14).Chest(8, 10, 10).ArmR(120, 40, 10).ArmL(60, 10, 60).Head(10, 20).LegR(0, 8)),
             (1.15f, P().Root(new(0.04f, 0.02f, -0.1f), -16).ArmL(80, 55, 30).ArmR(80, 55, 30).Head(-18).Chest(-8).LegL(20, 10)),
             (1.45f, P().Root(new(0, -0.2f, -b * 0.7f), -30).ArmL(150, 60, 30).ArmR(60, 80, 60).Head(-25, 10).Chest(-12).LegL(55, 60).LegR(10, 25)),
-            (1.8f, P().Root(new(0, -d * 0.85f, -b), -12).ArmL(60, 90, 70).ArmR(150, 60, 30).Head(-20, -10).Chest(-10).LegL(10, 30).LegR(50, 70)),
-            (2.0f, P().Root(new(0, -d - 0.12f, -b), 30).ArmL(100, 40, 50).ArmR(100, 40, 50).Head(-30).Chest(-6).LegL(35, 50).LegR(30, 55)),
-            (2.3f, P().Root(new(0, -d + 0.08f, -b * 0.95f), 18).ArmL(70, 30, 40).ArmR(70, 30, 40).Head(-10).LegL(25, 35).LegR(20, 40)),
+            (1.8f, P().Root(new(0, -d * 0.85f, -b), -12, 90).ArmL(60, 90, 70).ArmR(150, 60, 30).Head(-20, -10).Chest(-10).LegL(10, 30).LegR(50, 70)),
+            (2.0f, P().Root(new(0, -d - 0.12f, -b), 30, 170).ArmL(100, 40, 50).ArmR(100, 40, 50).Head(-30).Chest(-6).LegL(35, 50).LegR(30, 55)),
+            (2.3f, P().Root(new(0, -d + 0.08f, -b * 0.95f), 18, 185).ArmL(70, 30, 40).ArmR(70, 30, 40).Head(-10).LegL(25, 35).LegR(20, 40)),
             (2.8f, HangPose(d, b, 26, 4, 4)),
             (3.7f, HangPose(d, b, 20, -6, -4)),
             (4.6f, HangPose(d, b, 24, 4, 3)),
@@ -94,19 +94,19 @@ public static class TowerWorkers
         return clip;
     }
 
-    /// <summary>Hanging still from the dorsal ring after the fall, swaying a little.</summary>
+    /// <summary>Hanging still from the dorsal ring after the fall, turned by the lanyard to face away from the tower, swaying a little.</summary>
     public static AnimationClip HangingAfterTheFall() => HumanoidPose.Clip("ColgadoTrasCaida", 4f, true,
         (0f, HangPose(FallDrop, FallBack, 23, 3, 2)),
         (2f, HangPose(FallDrop, FallBack, 25, -3, -2)));
 
     /// <summary>Hanging with the relief straps deployed: feet pushing down in the loop, knees bent, hands on the lanyard.</summary>
     public static AnimationClip StandingInReliefStraps() => HumanoidPose.Clip("CintasAntitrauma", 3f, true,
-        (0f, P().Root(new(0, -FallDrop + 0.12f, -FallBack), 8, 0, 0).LegL(62, 85, 20).LegR(62, 85, 20)
+        (0f, P().Root(new(0, -FallDrop + 0.12f, -FallBack), 8, 180, 0).LegL(62, 85, 20).LegR(62, 85, 20)
             .ArmL(165, 8, 25).ArmR(165, 8, 25).Head(-12).Chest(-4)),
-        (1.5f, P().Root(new(0, -FallDrop + 0.14f, -FallBack), 7, 2, 0).LegL(58, 78, 18).LegR(64, 88, 22)
+        (1.5f, P().Root(new(0, -FallDrop + 0.14f, -FallBack), 7, 182, 0).LegL(58, 78, 18).LegR(64, 88, 22)
             .ArmL(168, 8, 28).ArmR(163, 8, 22).Head(-10, 4).Chest(-3)));
 
     private static HumanoidPose HangPose(float drop, float back, float pitch, float yaw, float roll) =>
-        P().Root(new(0, -drop, -back), pitch, yaw, roll).ArmL(40, 20, 30).ArmR(40, 22, 35)
+        P().Root(new(0, -drop, -back), pitch, 180f + yaw, roll).ArmL(40, 20, 30).ArmR(40, 22, 35)
             .LegL(22, 32, -20).LegR(16, 40, -20).Head(-15, yaw, 3).Chest(-5);
 }

@@ -1,0 +1,127 @@
+using ObraSegura.Game.Scenarios.Epp;
+using ObraSegura.Scenes.Tower;
+
+namespace ObraSegura.Scenes.Tests.Tower;
+
+public class TowerContentTests
+{
+    [Fact]
+    public void The_printed_target_is_tracked_from_the_scenes_start_pose()
+    {
+        var h = new WorldHarness();
+        SceneCatalog.RegisterAll(h.World.Scenes);
+        var tracker = h.World.GetSystem<SimulatedTracker>();
+        h.World.LoadScene(SceneCatalog.Tower);
+        Assert.True(h.Until(() => h.World.FindComponent<ImageTarget>()?.Status == TrackingStatus.Tracked, 3f));
+        Assert.Equal(TrackingForce.Auto, tracker.Force);
+        // The review is on show as soon as the target is found, starting at its first panel.
+        h.Frames(2);
+        var review = h.World.FindComponent<TorreBaja>()!;
+        Assert.True(review.IsActiveAndEnabled);
+        Assert.True(review.objectUI.UI_Inactivo!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Every_animation_flag_of_both_workers_plays_a_clip_of_its_own()
+    {
+        var p = new TowerPlayer();
+        var review = p.Find<TorreBaja>();
+        var tower = p.Find<TorreAlta>();
+        var groups = new[]
+        {
+            (review.selectableObjects.Trabajador!, new[] { "Loop1", "Loop2", "Loop3", "Hablando1", "Hablando2" }),
+            (tower.selectableObjects.Trabajador!, new[] { "IdleTorre", "Trabajo", "VueltaHablar", "UnLadito", "Caida", "Conexion", "Final", "FinCaida" }),
+        };
+        foreach (var (worker, flags) in groups)
+        {
+            var controller = worker.GetComponent<Animator>()!.Controller!;
+            var clips = flags.Select(f => controller.ClipOf(f)).ToArray();
+            Assert.All(clips, Assert.NotNull);
+            Assert.Equal(flags.Length, clips.Select(c => c!.Name).Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void Item_templates_are_tappable_and_their_faults_are_built_into_them()
+    {
+        var p = new TowerPlayer();
+        var s = p.Find<TorreBaja>().selectableObjects;
+        var all = s.opcionesCasco.Concat(s.opcionesArnes).Concat(s.opcionesBolso).ToArray();
+        foreach (var template in all)
+        {
+            Assert.Contains("_Pref", template.Name);
+            Assert.False(template.ActiveInHierarchy);
+            var inspect = template.GetComponent<InspectObject>()!;
+            Assert.NotNull(template.GetComponent<BoxCollider>());
+            Assert.NotNull(inspect.particleClick);
+            Assert.NotNull(inspect.audioClick?.Clip);
+        }
+        // Entry 0 is sound and the replacement; entry 1 of the helmet and harness is the faulty one placed at the start.
+        Assert.True(s.opcionesCasco[0].GetComponent<InspectObject>()!.correctObject);
+        Assert.False(s.opcionesCasco[1].GetComponent<InspectObject>()!.correctObject);
+        Assert.True(s.opcionesArnes[0].GetComponent<InspectObject>()!.correctObject);
+        Assert.False(s.opcionesArnes[1].GetComponent<InspectObject>()!.correctObject);
+        Assert.True(s.opcionesBolso[0].GetComponent<InspectObject>()!.correctObject);
+
+        static int Parts(SceneObject o, string name) => o.GetComponentsInChildren<MeshRenderer>(true).Count(r => r.SceneObject.Name.StartsWith(name, StringComparison.Ordinal));
+        Assert.True(Parts(s.opcionesCasco[0], "Barbiquejo") >= 3);
+        Assert.Equal(0, Parts(s.opcionesCasco[1], "Barbiquejo"));
+        Assert.True(Parts(s.opcionesArnes[1], "Tirante Roto") == 2 && Parts(s.opcionesArnes[1], "Fisura") > 0);
+        Assert.Equal(0, Parts(s.opcionesArnes[0], "Tirante Roto") + Parts(s.opcionesArnes[0], "Fisura"));
+        Assert.True(Parts(s.opcionesBolso[0], "Amarra") >= 12);
+        Assert.Equal(2, p.Find<TorreBaja>().ContLess);
+    }
+
+    [Fact]
+    public void Letting_go_of_the_hook_on_the_wrong_anchorage_is_explained_and_tried_again()
+    {
+        var p = new TowerPlayer();
+        var tower = p.Find<TorreAlta>();
+        p.Director.currentExperience = Game.App.EXPERIENCE.Andamio_1;
+        p.H.Frames(2);
+        tower.ChangeStatus("Esperando_HebillaDorsal");
+        p.H.Frames(3);
+        var s = tower.selectableObjects;
+        var home = s.dragObject!.Position;
+        p.Drag(s.dragObject, s.incorrectPivot!);
+        p.H.Frames(2);
+        Assert.Equal(StateTorreAlta.Incorrecto_HebillaDorsal, tower.stateTorreAlta);
+        Assert.False(s.lineRenderer!.ActiveSelf);
+
+        p.Click("ResetDetectors()");
+        p.H.Frames(1);
+        Assert.Equal(StateTorreAlta.Esperando_HebillaDorsal, tower.stateTorreAlta);
+        Assert.True(Vector3.Distance(home, s.dragObject.Position) < 1e-5f);
+        Assert.True(s.lineRenderer.ActiveSelf && s.gancho!.ActiveSelf);
+        // The lifeline follows the hook from the harness's dorsal ring.
+        var line = s.lineRenderer.GetComponent<LineRenderer>()!;
+        p.H.Frames(1);
+        Assert.Equal(11, line.PositionCount);
+        Assert.True(Vector3.Distance(s.dragObject.Position, line.GetPosition(10)) < 1e-4f);
+    }
+
+    [Fact]
+    public void The_fall_is_arrested_below_the_platform_and_the_straps_deploy_under_the_feet()
+    {
+        var p = new TowerPlayer();
+        var tower = p.Find<TorreAlta>();
+        p.Director.currentExperience = Game.App.EXPERIENCE.Andamio_1;
+        p.H.Frames(2);
+        var worker = tower.selectableObjects.Trabajador!;
+        var pelvis = worker.FindDescendant("Pelvis")!.Transform;
+        float standing = pelvis.Position.Y;
+        tower.ChangeStatus("Caida");
+        Assert.True(p.H.Until(() => tower.stateTorreAlta == StateTorreAlta.Consejo_1, 8f));
+        p.H.Seconds(1f);
+        float hanging = pelvis.Position.Y;
+        Assert.InRange(standing - hanging, 0.03f, 0.09f);
+        Assert.True(hanging > 0.02f, "He hangs clear of the ground.");
+        Assert.True(pelvis.Position.Z < TowerSite.PlatformFrontEdge, "He hangs in front of the platform's edge.");
+        Assert.True(tower.audioAccidente!.Clip!.Length > 0.5f);
+
+        tower.ChangeStatus("Consejo_3_ActivacionAntitrauma");
+        p.H.Seconds(1.5f);
+        Assert.True(tower.selectableObjects.sistemaAntitrauma!.ActiveInHierarchy);
+        Assert.Equal(0, p.World.HookExceptionCount);
+    }
+}
