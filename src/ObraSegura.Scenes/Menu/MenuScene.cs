@@ -128,7 +128,7 @@ public static class MenuScene
         KitUi.FillLabel(card.SceneObject, "Descripcion", body, 19f, Palette.DarkText, TextAlignment.TopLeft, false, 22f, 68f, 20f, 76f);
         var pill = KitUi.Image(card.SceneObject, "Empezar", new Vector2(1f, 0f), new Vector2(-92f, 34f), new Vector2(156f, 44f), Palette.SafetyYellow, 22f);
         pill.RaycastTarget = false;
-        KitUi.FillLabel(pill.SceneObject, "Texto", start + "  ›", 22f, Palette.DarkText, TextAlignment.Center, true);
+        KitUi.FillLabel(pill.SceneObject, "Texto", start, 22f, Palette.DarkText, TextAlignment.Center, true);
         return Rect(card.SceneObject.Parent!.Transform);
     }
 
