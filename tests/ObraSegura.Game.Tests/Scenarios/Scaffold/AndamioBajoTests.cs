@@ -255,4 +255,31 @@ public class AndamioBajoTests
         rig.Bajo.AnimacionSupervisor("Hablando");
         Assert.Equal(new[] { "Hablando" }, ScaffoldRig.On(rig.SupervisorLow));
     }
+
+    [Theory]
+    [InlineData("PointPieza", true)]
+    [InlineData("marcadorPointer", true)]
+    [InlineData("pointPieza", false)]
+    [InlineData("POINT", false)]
+    [InlineData("Pieza", false)]
+    public void The_scaffold_detector_counts_a_piece_for_a_Point_marker_entering_its_area_with_the_first_button_sound(string marker, bool counts)
+    {
+        var rig = new ScaffoldRig(StateAndamioBajo.Supervisor_Revision);
+        var area = rig.World.CreateObject("pointerAndamio");
+        area.Transform.Position = new Vector3(400, 300, 0);
+        area.AddComponent<BoxCollider2D>().IsTrigger = true;
+        area.AddComponent<DetectorAndamio>().andamioBajo = rig.Bajo;
+        var piece = rig.World.CreateObject(marker);
+        piece.Transform.Position = new Vector3(900, 300, 0);
+        piece.AddComponent<BoxCollider2D>();
+        rig.Frames(2, WorldHarness.Frame);
+
+        piece.Transform.Position = new Vector3(420, 310, 0);
+        rig.Frames(3, WorldHarness.Frame); // entering once, then staying: one count
+        Assert.Equal(counts ? 1 : 0, rig.Bajo.PiezasListas);
+        Assert.Equal(counts, rig.Bajo.selectableObjects.piezasFaltantesEstructura[0]!.ActiveSelf);
+        Assert.Equal(counts ? 1 : 0, rig.Pops);
+        Assert.Equal(counts, rig.Director.audioOptions.popButton1!.IsPlaying);
+        Assert.False(rig.Director.audioOptions.popButton2!.IsPlaying);
+    }
 }

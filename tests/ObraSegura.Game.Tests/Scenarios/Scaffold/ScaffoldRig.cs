@@ -93,6 +93,8 @@ public sealed class ScaffoldRig
         var directorObject = w.CreateObject("Director");
         Director = directorObject.AddComponent<SceneManager>();
         Director.mobileDevices = false;
+        Director.audioOptions.popButton1 = Sound(w, directorObject, "Pop 1");
+        Director.audioOptions.popButton2 = Sound(w, directorObject, "Pop 2");
         Director.currentExperience = experience;
         Fade = w.CreateObject("Fade");
         FadeCount = Fade.AddComponent<FadeCounter>();
@@ -239,6 +241,13 @@ public sealed class ScaffoldRig
         Alto.trabajadorFisicoCloud1_T = Hidden(w.CreateObject("Cloud1", root));
         Alto.trabajadorFisicoCloud2_T = Hidden(w.CreateObject("Cloud2", root));
         Alto.SupervisorFisicoCloud_S = Hidden(w.CreateObject("CloudS", root));
+    }
+
+    private static AudioSource Sound(World w, SceneObject parent, string name)
+    {
+        var source = w.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = new AudioClip(name, new float[22050], 44100);
+        return source;
     }
 
     private static SceneObject Panel(World w, SceneObject canvas, string name) => Hidden(w.CreateObject(name, canvas));
