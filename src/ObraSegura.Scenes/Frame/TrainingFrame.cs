@@ -204,6 +204,8 @@ public sealed class TrainingFrame
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         fill.SceneObject.Transform.SetSiblingIndex(0);
+        // Only a full hold restarts or leaves the scene: a quick tap does nothing.
+        button.ClicksOnRelease = false;
         var hold = button.SceneObject.AddComponent<TimeButton>();
         hold.imagen = fill;
         button.OnPress.Bind(hold, "set_Pressed", true);

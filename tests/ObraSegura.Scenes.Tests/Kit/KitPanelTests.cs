@@ -79,7 +79,7 @@ public class KitPanelTests
     }
 
     [Fact]
-    public void The_hold_buttons_restart_only_after_a_long_press()
+    public void The_hold_buttons_ignore_a_tap_and_restart_only_after_a_long_press()
     {
         var h = new WorldHarness();
         SceneCatalog.RegisterAll(h.World.Scenes);
@@ -88,6 +88,10 @@ public class KitPanelTests
         h.Frames(1);
         var restart = h.World.FindComponents<Button>().Single(b => b.OnClick.Bindings.Any(x => x.Matches("LoadScene(2)")));
         var fill = restart.SceneObject.GetComponent<TimeButton>()!.imagen!;
+        h.Tap(Centre(restart));
+        h.Frames(2);
+        Assert.Null(h.World.PendingSceneLoad);
+        Assert.Same(frame.Director, SceneManager.sceneManager);
         h.PointerDown(Centre(restart));
         h.Frames(20);
         Assert.InRange(fill.FillAmount, 0.5f, 0.7f);
