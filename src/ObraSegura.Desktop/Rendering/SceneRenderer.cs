@@ -91,8 +91,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
 
-        DrawRoom();
+        // Content first and the room behind it last, so the depth test spares the room's hidden pixels
+        // (software renderers pay for every shaded pixel).
         foreach (var item in _opaque) DrawItemNow(item);
+        DrawRoom();
         if (_transparent.Count > 0)
         {
             _farFirst.Eye = eye;
