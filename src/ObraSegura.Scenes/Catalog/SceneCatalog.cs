@@ -15,6 +15,6 @@ public static class SceneCatalog
         registry.Register(Menu, "Menu", Scenes.Menu.MenuScene.Build);
         registry.Register(Tower, "Torre", Scenes.Tower.TowerScene.Build);
         registry.Register(Scaffold, "Andamio", Scenes.Scaffold.AndamioScene.Build);
-        registry.Register(Trench, "Zanja", PlaceholderScene.Build);
+        registry.Register(Trench, "Zanja", Scenes.Trench.ZanjaScene.Build);
     }
 }

@@ -1,0 +1,27 @@
+namespace ObraSegura.Game.Scenarios.Trench;
+
+/// <summary>
+/// Lets the measuring tape's blade down into the trench as the measuring slider moves, and writes
+/// the depth read on the blade. The blade's pivot is its top end: the scale stretches it downward.
+/// </summary>
+public sealed class HuinchaSegunSlider : Behaviour
+{
+    public Slider? slider;
+    public Transform? cinta;
+    public float largoMaximo = 0.05f;
+    public float profundidadReal = 2f;
+    public WorldLabel? lectura;
+    private float shown = -1f;
+
+    protected override void LateStep()
+    {
+        if (slider is null || cinta is null) return;
+        float v = slider.NormalizedValue;
+        if (v == shown) return;
+        shown = v;
+        var s = cinta.LocalScale;
+        cinta.LocalScale = new Vector3(s.X, MathF.Max(0.001f, v * largoMaximo), s.Z);
+        if (lectura is not null)
+            lectura.Text = (v * profundidadReal).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',') + " m";
+    }
+}

@@ -1,0 +1,190 @@
+using ObraSegura.Game.Mechanics;
+using ObraSegura.Game.Scenarios.Scaffold;
+using ObraSegura.Scenes.Characters;
+using ObraSegura.Scenes.Kit;
+using L = ObraSegura.Scenes.Trench.ZanjaLayout;
+
+namespace ObraSegura.Scenes.Trench;
+
+/// <summary>
+/// The three people with their tools and harnesses, the phone, the anchor posts, the hooks the
+/// trainee drags and the lifelines, and the speech clouds over the heads.
+/// </summary>
+public sealed class ZanjaCast
+{
+    public required Humanoid Supervisor { get; init; }
+    public required Humanoid Pala { get; init; }
+    public required Humanoid Pica { get; init; }
+    public required SceneObject Shovel { get; init; }
+    public required SceneObject Pick { get; init; }
+    public required SceneObject PhoneOnGround { get; init; }
+    public required SceneObject PhoneInHand { get; init; }
+    public required Transform[] Anchors { get; init; }
+    public required Transform[] Hooks { get; init; }
+    public required SceneObject[] Lines { get; init; }
+    public required SceneObject CloudSupervisor { get; init; }
+    public required SceneObject CloudPala { get; init; }
+    public required SceneObject CloudPica { get; init; }
+
+    private static readonly Color Steel = Color.FromHex("#9AA7B1");
+    private static readonly Color Rope = Color.FromHex("#1E88E5");
+
+    public static ZanjaCast Build(SceneObject root, TextTable texts)
+    {
+        var world = root.World;
+        var people = Props.Group(root, "Personas", Vector3.Zero);
+        var supervisor = Person(people, "Supervisor", HumanoidRole.Supervisor, L.Person(0), -160f, moustache: true);
+        var pala = Person(people, "Trabajador Pala", HumanoidRole.Worker, L.Person(1), -125f, moustache: false);
+        var pica = Person(people, "Trabajador Pica", HumanoidRole.Worker, L.Person(2), -140f, moustache: true);
+        supervisor.Use(ZanjaClips.Supervisor());
+        pala.Use(ZanjaClips.Pala());
+        pica.Use(ZanjaClips.Pica());
+
+        var shovel = BuildShovel(pala.RightHand.SceneObject);
+        var pick = BuildPick(pica.RightHand.SceneObject);
+
+        // The phone rings on the ground first, then it is in the pick worker's left hand.
+        // Both a little larger than life, so they read at the target's size.
+        var phoneOnGround = Phone(root, "Telefono", L.PhoneOnGround, new Vector3(-90, 30, 0), 3.2f);
+        var phoneInHand = Phone(pica.LeftHand.SceneObject, "Telefono en mano", new Vector3(0, -0.09f, 0.04f), new Vector3(0, 90, 0), 1.6f / L.PersonScale);
+
+        var kit = Props.Group(root, "Caja de ganchos", L.KitBox);
+        Props.Box(kit, "Caja", new Vector3(0, 0.005f, 0), new Vector3(0.05f, 0.01f, 0.018f), Color.FromHex("#F57F17"));
+        Props.Box(kit, "Tapa", new Vector3(0, 0.0105f, 0), new Vector3(0.052f, 0.001f, 0.02f), Color.FromHex("#E65100"));
+
+        var people3 = new[] { supervisor, pala, pica };
+        var names = new[] { "Supervisor", "Pala", "Pica" };
+        var anchors = new Transform[3];
+        var hooks = new Transform[3];
+        var lines = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            anchors[i] = AnchorPost(root, "Anclaje " + names[i], L.AnchorPost(i));
+            hooks[i] = Hook(root, "Gancho " + names[i], L.Hook(i));
+            var dRing = people3[i].DRing!;
+            // The rope's upper end carries the spring; the hook, the load it tunes it for.
+            dRing.SceneObject.AddComponent<SpringJoint>();
+            lines[i] = Lifeline(root, "Linea de vida " + names[i], dRing, hooks[i]);
+        }
+
+        return new ZanjaCast
+        {
+            Supervisor = supervisor,
+            Pala = pala,
+            Pica = pica,
+            Shovel = shovel,
+            Pick = pick,
+            PhoneOnGround = phoneOnGround,
+            PhoneInHand = phoneInHand,
+            Anchors = anchors,
+            Hooks = hooks,
+            Lines = lines,
+            CloudSupervisor = Cloud(root, "Nube Supervisor", L.Person(0), texts["nube.supervisor"], Color.FromHex("#E3F2FD")),
+            CloudPala = Cloud(root, "Nube Pala", L.Person(1), texts["nube.pala"], Color.FromHex("#FFF3E0")),
+            CloudPica = Cloud(root, "Nube Pica", L.Person(2), texts["nube.pica"], Color.FromHex("#FFF3E0")),
+        };
+    }
+
+    private static Humanoid Person(SceneObject parent, string name, HumanoidRole role, Vector3 at, float yaw, bool moustache)
+    {
+        var h = HumanoidBuilder.Build(parent.World, name, parent, new HumanoidOptions
+        {
+            Role = role,
+            Scale = L.PersonScale,
+            Harness = true,
+            Moustache = moustache,
+        });
+        h.Transform.LocalPosition = at;
+        h.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        return h;
+    }
+
+    private static SceneObject BuildShovel(SceneObject hand)
+    {
+        // In the hand's frame, unscaled metres of the figure: the shaft runs forward from the grip.
+        var tool = Props.Group(hand, "Pala", new Vector3(0, -0.07f, 0.02f));
+        Props.Bar(tool, "Mango", new Vector3(0, 0, -0.25f), new Vector3(0, 0, 0.75f), 0.035f, Color.FromHex("#A1662F"));
+        Props.Box(tool, "Empunadura", new Vector3(0, 0, -0.27f), new Vector3(0.12f, 0.035f, 0.035f), Color.FromHex("#263238"));
+        Props.Box(tool, "Hoja", new Vector3(0, -0.02f, 0.88f), new Vector3(0.22f, 0.02f, 0.28f), Color.FromHex("#78909C"), new Vector3(12, 0, 0));
+        return tool;
+    }
+
+    private static SceneObject BuildPick(SceneObject hand)
+    {
+        var tool = Props.Group(hand, "Picota", new Vector3(0, -0.07f, 0.02f));
+        Props.Bar(tool, "Mango", new Vector3(0, 0, -0.15f), new Vector3(0, 0, 0.7f), 0.04f, Color.FromHex("#A1662F"));
+        Props.Bar(tool, "Cabeza", new Vector3(0, -0.3f, 0.7f), new Vector3(0, 0.3f, 0.7f), 0.05f, Color.FromHex("#607D8B"));
+        Props.Shape(tool, "Punta", Shape.Cone, new Vector3(0, -0.34f, 0.7f), new Vector3(0.05f, 0.1f, 0.05f), Color.FromHex("#607D8B"), new Vector3(180, 0, 0));
+        return tool;
+    }
+
+    private static SceneObject Phone(SceneObject parent, string name, Vector3 at, Vector3 euler, float scale)
+    {
+        var phone = Props.Group(parent, name, at, euler);
+        float s = 0.0025f * scale;
+        Props.Box(phone, "Carcasa", Vector3.Zero, new Vector3(0.8f, 1.6f, 0.12f) * s, Color.FromHex("#212121"));
+        var screen = Props.Box(phone, "Pantalla", new Vector3(0, 0, 0.065f) * s, new Vector3(0.7f, 1.42f, 0.02f) * s, Color.White);
+        screen.SharedMaterial.Texture = ZanjaArt.Meme;
+        screen.SharedMaterial.Emission = 0.9f;
+        return phone;
+    }
+
+    private static Transform AnchorPost(SceneObject root, string name, Vector3 at)
+    {
+        var post = Props.Group(root, name, at);
+        Props.Bar(post, "Estaca", new Vector3(0, -0.004f, 0), new Vector3(0, 0.02f, 0), 0.0035f, Color.FromHex("#455A64"));
+        Props.Shape(post, "Placa", Shape.Cylinder, new Vector3(0, 0.0006f, 0), new Vector3(0.01f, 0.0012f, 0.01f), Color.FromHex("#FFC20E"));
+        var eye = Props.Group(post, "Punto de anclaje", new Vector3(0, 0.023f, 0));
+        Props.Shape(eye, "Argolla", Shape.Torus, Vector3.Zero, new Vector3(0.008f, 0.008f, 0.008f), Steel, new Vector3(90, 0, 0));
+        return eye.Transform;
+    }
+
+    private static Transform Hook(SceneObject root, string name, Vector3 at)
+    {
+        var hook = Props.Group(root, name, at);
+        Props.Shape(hook, "Mosqueton", Shape.Torus, Vector3.Zero, new Vector3(0.009f, 0.009f, 0.013f), Color.FromHex("#B0BEC5"), new Vector3(90, 0, 0));
+        Props.Box(hook, "Seguro", new Vector3(0.0035f, 0, 0), new Vector3(0.0012f, 0.0015f, 0.007f), Color.FromHex("#FFB300"));
+        var collider = hook.AddComponent<BoxCollider>();
+        // Larger than the hook, so a finger finds it easily.
+        collider.Size = new Vector3(0.024f, 0.024f, 0.024f);
+        var body = hook.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        hook.AddComponent<DragObject>();
+        hook.SetActive(false);
+        return hook.Transform;
+    }
+
+    private static SceneObject Lifeline(SceneObject root, string name, Transform from, Transform to)
+    {
+        var line = root.World.CreateObject(name, root);
+        var renderer = line.AddComponent<LineRenderer>();
+        renderer.Color = Rope;
+        var rope = line.AddComponent<RopeControllerSimple>();
+        rope.whatTheRopeIsConnectedTo = from;
+        rope.whatIsHangingFromTheRope = to;
+        rope.ropeContour = 0.0014f;
+        line.SetActive(false);
+        return line;
+    }
+
+    private static SceneObject Cloud(SceneObject root, string name, Vector3 person, string text, Color color)
+    {
+        var cloud = root.World.CreateObject(name, root);
+        cloud.Transform.LocalPosition = person + new Vector3(0, 0.078f, 0);
+        var body = cloud.World.CreateObject("Globo", cloud);
+        var r = body.AddComponent<MeshRenderer>();
+        r.Shape = Shape.Custom;
+        r.Mesh = new MeshBuilder().RoundedPanel(0.048f, 0.02f, 0.008f, 0.003f).Build(name);
+        r.SharedMaterial = Props.Material(name, color, 0.35f);
+        Props.Shape(cloud, "Cola", Shape.Cone, new Vector3(0.008f, -0.013f, 0), new Vector3(0.007f, 0.008f, 0.003f), color, new Vector3(180, 0, 0));
+        var labelObject = cloud.World.CreateObject("Texto", cloud);
+        labelObject.Transform.LocalPosition = new Vector3(0, 0, 0.004f);
+        var label = labelObject.AddComponent<WorldLabel>();
+        label.Text = text;
+        label.LineHeight = 0.009f;
+        label.Color = Color.FromHex("#1E2329");
+        cloud.SetActive(false);
+        return cloud;
+    }
+}

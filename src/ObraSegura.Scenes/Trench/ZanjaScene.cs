@@ -1,0 +1,124 @@
+using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios.Trench;
+using ObraSegura.Scenes.Frame;
+using ObraSegura.Scenes.Kit;
+using L = ObraSegura.Scenes.Trench.ZanjaLayout;
+using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
+
+namespace ObraSegura.Scenes.Trench;
+
+/// <summary>
+/// The trench scene (build index 3): a crew distracted by a phone beside a trench and a road, the
+/// car that passes, the rewind, and the second chance done right. The trench runs in slot EPP;
+/// the other two slots stay empty.
+/// </summary>
+public static class ZanjaScene
+{
+    public static void Build(World world)
+    {
+        var texts = TextTable.Load("zanja");
+        var frame = TrainingFrame.Build(world, SceneCatalog.Trench);
+        var slot = frame[EXPERIENCE.EPP];
+        var zanja = slot.Controller.AddComponent<Zanja>();
+        zanja.stateZanja = State.Inactivo;
+
+        var site = ZanjaSite.Build(slot.Root, texts);
+        var cast = ZanjaCast.Build(slot.Root, texts);
+        var ui = ZanjaPanels.Build(slot.CanvasObject, zanja, frame.Director, texts);
+
+        // The road's two ends: the car comes up the road toward the far end; in the rewind it backs down.
+        var start = Props.Anchor(slot.Root, "Camino inicio", new Vector3(L.LaneX, L.Ground + 0.002f, -L.BlockHalfZ + ZanjaCar.Length / 2f));
+        var end = Props.Anchor(slot.Root, "Camino fin", new Vector3(L.LaneX, L.Ground + 0.002f, L.BlockHalfZ - ZanjaCar.Length / 2f));
+        var car = ZanjaCar.Build(slot.Root, "Auto", start.Transform, end.Transform, 3.2f, reverse: false, Color.FromHex("#1565C0"));
+        var reversing = ZanjaCar.Build(slot.Root, "AutoReversa", start.Transform, end.Transform, 5f, reverse: true, Color.FromHex("#1565C0"));
+        var carSound = car.SceneObject.World.CreateObject("Sonido auto", slot.Root).AddComponent<AudioSource>();
+        carSound.Clip = SoundSynth.CarPassBy(3.5f);
+        carSound.Volume = 0.8f;
+        var ring = world.CreateObject("Timbre telefono", slot.Root).AddComponent<AudioSource>();
+        // A little longer than the ringing interval, so the ring never falls silent while it repeats.
+        ring.Clip = SoundSynth.PhoneRing(2.6f);
+        ring.Volume = 0.7f;
+
+        var o = ui;
+        zanja.objectUI = new Zanja.ObjectUI
+        {
+            UI_Inactivo = o.Panels[0],
+            UI_Inicio = o.Panels[1],
+            UI_NoEsNecesario = o.Panels[2],
+            UI_TelefonoSonando = o.Panels[3],
+            UI_MostrandoMeme = o.Panels[4],
+            RiendoDeMeme = o.Panels[5],
+            AutoPasando = o.Panels[6],
+            AvisoRegresarTiempo = o.Panels[7],
+            RetrocediendoTiempo = o.Panels[8],
+            SegundaOportunidad = o.Panels[9],
+            AvisoMedirZanja = o.Panels[10],
+            MedirConRegla = o.Panels[11],
+            AvisoCuantoMide = o.Panels[12],
+            AvisoAyudarEnganchar = o.Panels[13],
+            EnganchandoPersonal = o.Panels[14],
+            AvisoImpotanteDeAmarre = o.Panels[15],
+            TelefonoSonando2 = o.Panels[16],
+            AvisoDeGuardarTelefono = o.Panels[17],
+            AutoPasando2 = o.Panels[18],
+            SupervisorExplicandoFinal = o.Panels[19],
+            FinalizarRevision = o.Panels[20],
+            posUI_Telefono = o.PhonePointer,
+            posUI_HuinchaMedir = o.TapePointer,
+            posUI_enganchesTrabajadores = o.HookMarkers,
+            posUI_ObjetivosEnganches = o.AnchorMarkers,
+            slider = o.Slider,
+            detectorSupervisor = o.Detectors[0],
+            detectorPala = o.Detectors[1],
+            detectorPica = o.Detectors[2],
+        };
+        zanja.object3D = new Zanja.Object3D
+        {
+            posTelefono = cast.PhoneOnGround.Transform,
+            posHuinchaMedir = site.Tape,
+            pos_ObjetivosEnganches = cast.Anchors,
+            pos_EnganchesTrabajadores = cast.Hooks,
+            lineas = cast.Lines,
+            animSupervisor = cast.Supervisor.Animator,
+            animPala = cast.Pala.Animator,
+            animPica = cast.Pica.Animator,
+            audio = carSound,
+            Auto = car.SceneObject,
+            AutoReversa = reversing.SceneObject,
+            objetoPica = cast.Pick,
+            objetoPala = cast.Shovel,
+        };
+        zanja.sounds = new Zanja.Audio { audioRingPhone = ring };
+        zanja.cloudSupervisor = cast.CloudSupervisor;
+        zanja.cloudPala = cast.CloudPala;
+        zanja.cloudPica = cast.CloudPica;
+
+        var tape = slot.Root.AddComponent<HuinchaSegunSlider>();
+        tape.slider = ui.Slider;
+        tape.cinta = site.TapeBlade;
+        tape.largoMaximo = L.Ground - L.TrenchFloor - 0.004f;
+        tape.lectura = site.TapeReading;
+
+        // Scene dressing that follows the story: what the second chance puts right, and the phone.
+        Show(slot.Root, zanja, new[] { site.UnsafeOnly }, Range(State.Inactivo, State.RetrocediendoTiempo));
+        Show(slot.Root, zanja, new[] { site.SafeOnly }, Range(State.SegundaOportunidad, State.FinalizarRevision));
+        Show(slot.Root, zanja, new[] { cast.PhoneOnGround }, Range(State.Inactivo, State.TelefonoSonando));
+        Show(slot.Root, zanja, new[] { cast.PhoneInHand },
+            [.. Range(State.MostrandoMeme, State.RetrocediendoTiempo), State.TelefonoSonando2, State.AvisoDeGuardarTelefono]);
+    }
+
+    private static void Show(SceneObject host, Zanja zanja, SceneObject[] objects, State[] states)
+    {
+        var show = host.AddComponent<MostrarEnEstados>();
+        show.zanja = zanja;
+        show.objetos = objects;
+        show.estados = states;
+    }
+
+    private static State[] Range(State from, State to)
+    {
+        var list = new State[to - from + 1];
+        for (int i = 0; i < list.Length; i++) list[i] = from + i;
+        return list;
+    }
+}

@@ -1,0 +1,215 @@
+using ObraSegura.Scenes.Kit;
+using L = ObraSegura.Scenes.Trench.ZanjaLayout;
+
+namespace ObraSegura.Scenes.Trench;
+
+/// <summary>
+/// The ground on the target: a diorama block with the trench cut into it, the road along its edge,
+/// the spoil heaps, and the protections that only the second chance puts up (barriers and signs
+/// toward the traffic, shoring, the ladder, the spoil moved back from the edge).
+/// </summary>
+public sealed class ZanjaSite
+{
+    private ZanjaSite(SceneObject unsafeOnly, SceneObject safeOnly, Transform tapeBlade, WorldLabel tapeReading, Transform tape)
+    {
+        UnsafeOnly = unsafeOnly;
+        SafeOnly = safeOnly;
+        TapeBlade = tapeBlade;
+        TapeReading = tapeReading;
+        Tape = tape;
+    }
+
+    /// <summary>What the first, careless run shows: the spoil heaped at the very edge.</summary>
+    public SceneObject UnsafeOnly { get; }
+
+    /// <summary>What the second chance adds: barriers, signs, cones, shoring, ladder, spoil set back.</summary>
+    public SceneObject SafeOnly { get; }
+
+    /// <summary>The tape's blade; its pivot is the top end.</summary>
+    public Transform TapeBlade { get; }
+
+    public WorldLabel TapeReading { get; }
+
+    /// <summary>The measuring tape's case, the anchor its pointer sits on.</summary>
+    public Transform Tape { get; }
+
+    private static readonly Color Soil = Color.FromHex("#8A6446");
+    private static readonly Color SoilDark = Color.FromHex("#5E4330");
+    private static readonly Color SoilDeep = Color.FromHex("#6E4F37");
+    private static readonly Color Topsoil = Color.FromHex("#9C7A55");
+    private static readonly Color Grass = Color.FromHex("#6FA84B");
+    private static readonly Color Asphalt = Color.FromHex("#3C4046");
+    private static readonly Color Kerb = Color.FromHex("#B9B5AC");
+    private static readonly Color Paint = Color.FromHex("#F2F2EE");
+    private static readonly Color Wood = Color.FromHex("#B07A45");
+    private static readonly Color WoodDark = Color.FromHex("#8A5C2E");
+    private static readonly Color Steel = Color.FromHex("#7D8B96");
+    private static readonly Color BarrierRed = Color.FromHex("#D32F2F");
+    private static readonly Color Cone = Color.FromHex("#FF6F00");
+    private static readonly Color SignYellow = Color.FromHex("#FFC20E");
+
+    public static ZanjaSite Build(SceneObject root, TextTable texts)
+    {
+        var site = Props.Group(root, "Terreno", Vector3.Zero);
+        BuildGround(site);
+        BuildRoad(site);
+        var unsafeOnly = Props.Group(site, "Primera vez", Vector3.Zero);
+        Spoil(unsafeOnly, "Tierra al borde", -0.054f, 0.016f);
+        var safeOnly = Props.Group(site, "Segunda oportunidad", Vector3.Zero);
+        Spoil(safeOnly, "Tierra retirada", -0.083f, 0.015f);
+        BuildProtections(safeOnly, texts);
+        var (tape, blade, reading) = BuildTape(site, texts);
+        return new ZanjaSite(unsafeOnly, safeOnly, blade, reading, tape);
+    }
+
+    private static void BuildGround(SceneObject site)
+    {
+        float h = L.Ground;
+        float zLen = L.BlockHalfZ * 2f;
+        // The block around the trench's hole, in four pieces, on a floor.
+        float leftW = L.TrenchX0 + L.BlockHalfX;
+        float rightW = L.BlockHalfX - L.TrenchX1;
+        Props.Box(site, "Suelo izquierdo", new Vector3(-L.BlockHalfX + leftW / 2f, h / 2f, 0), new Vector3(leftW, h, zLen), Soil);
+        Props.Box(site, "Suelo derecho", new Vector3(L.TrenchX1 + rightW / 2f, h / 2f, 0), new Vector3(rightW, h, zLen), Soil);
+        float endLen = L.BlockHalfZ - L.TrenchHalfZ;
+        float tw = L.TrenchX1 - L.TrenchX0;
+        float tx = (L.TrenchX0 + L.TrenchX1) / 2f;
+        Props.Box(site, "Suelo frente", new Vector3(tx, h / 2f, -L.BlockHalfZ + endLen / 2f), new Vector3(tw, h, endLen), Soil);
+        Props.Box(site, "Suelo fondo", new Vector3(tx, h / 2f, L.BlockHalfZ - endLen / 2f), new Vector3(tw, h, endLen), Soil);
+        Props.Box(site, "Fondo zanja", new Vector3(tx, L.TrenchFloor / 2f, 0), new Vector3(tw, L.TrenchFloor, L.TrenchHalfZ * 2f), SoilDark);
+
+        // Strata on the outside of the block and on the trench walls, so the cut reads as dug earth.
+        foreach (var (y, height, color) in new[] { (h - 0.006f, 0.012f, Topsoil), (h * 0.45f, 0.012f, SoilDeep), (h * 0.15f, 0.01f, SoilDark) })
+        {
+            Props.Box(site, "Estrato", new Vector3(0, y, -L.BlockHalfZ - 0.0006f), new Vector3(L.BlockHalfX * 2f, height, 0.001f), color);
+            Props.Box(site, "Estrato", new Vector3(-L.BlockHalfX - 0.0006f, y, 0), new Vector3(0.001f, height, zLen), color);
+            Props.Box(site, "Estrato", new Vector3(L.BlockHalfX + 0.0006f, y, 0), new Vector3(0.001f, height, zLen), color);
+            Props.Box(site, "Estrato pared", new Vector3(L.TrenchX0 + 0.0006f, y, 0), new Vector3(0.001f, height, L.TrenchHalfZ * 2f), color);
+            Props.Box(site, "Estrato pared", new Vector3(L.TrenchX1 - 0.0006f, y, 0), new Vector3(0.001f, height, L.TrenchHalfZ * 2f), color);
+            Props.Box(site, "Estrato pared", new Vector3(tx, y, -L.TrenchHalfZ + 0.0006f), new Vector3(tw, height, 0.001f), color);
+            Props.Box(site, "Estrato pared", new Vector3(tx, y, L.TrenchHalfZ - 0.0006f), new Vector3(tw, height, 0.001f), color);
+        }
+
+        // Grass beyond the spoil side, the trodden work strip beside the trench.
+        Props.Box(site, "Pasto", new Vector3(-0.088f, h + 0.0008f, 0), new Vector3(0.024f, 0.0016f, zLen), Grass);
+        Props.Box(site, "Franja de trabajo", new Vector3((L.TrenchX1 + L.RoadX0) / 2f, h + 0.0005f, 0),
+            new Vector3(L.RoadX0 - L.TrenchX1, 0.001f, zLen), Topsoil);
+        // A few stones at the trench's floor.
+        var rnd = new Random(7);
+        for (int i = 0; i < 9; i++)
+        {
+            float s = 0.002f + (float)rnd.NextDouble() * 0.003f;
+            Props.Shape(site, "Piedra", Shape.Sphere, new Vector3(tx + ((float)rnd.NextDouble() - 0.5f) * tw * 0.8f, L.TrenchFloor + s * 0.3f,
+                ((float)rnd.NextDouble() - 0.5f) * L.TrenchHalfZ * 1.8f), new Vector3(s, s * 0.6f, s), Color.FromHex("#8E8B84"));
+        }
+    }
+
+    private static void BuildRoad(SceneObject site)
+    {
+        float h = L.Ground;
+        float zLen = L.BlockHalfZ * 2f;
+        float w = L.RoadX1 - L.RoadX0;
+        Props.Box(site, "Camino", new Vector3((L.RoadX0 + L.RoadX1) / 2f, h + 0.001f, 0), new Vector3(w, 0.002f, zLen), Asphalt);
+        Props.Box(site, "Solera", new Vector3(L.RoadX0 + 0.0012f, h + 0.002f, 0), new Vector3(0.0024f, 0.004f, zLen), Kerb);
+        Props.Box(site, "Borde pintado", new Vector3(L.RoadX1 - 0.004f, h + 0.0022f, 0), new Vector3(0.002f, 0.0004f, zLen), Paint);
+        for (float z = -L.BlockHalfZ + 0.015f; z < L.BlockHalfZ; z += 0.045f)
+            Props.Box(site, "Linea", new Vector3(L.RoadX0 + 0.006f, h + 0.0022f, z), new Vector3(0.0018f, 0.0004f, 0.022f), Paint);
+    }
+
+    private static void Spoil(SceneObject parent, string name, float centreX, float radius)
+    {
+        var heap = Props.Group(parent, name, Vector3.Zero);
+        var rnd = new Random(centreX > -0.06f ? 3 : 5);
+        for (float z = -0.085f; z <= 0.086f; z += 0.017f)
+        {
+            float r = radius * (0.85f + 0.3f * (float)rnd.NextDouble());
+            float wobble = ((float)rnd.NextDouble() - 0.5f) * 0.004f;
+            Props.Shape(heap, "Monton", Shape.Sphere, new Vector3(centreX + wobble, L.Ground, z), new Vector3(r * 2f, r * 1.3f, 0.03f),
+                rnd.NextDouble() > 0.5 ? Color.FromHex("#7A573C") : Color.FromHex("#86634A"));
+        }
+    }
+
+    private static void BuildProtections(SceneObject parent, TextTable texts)
+    {
+        float h = L.Ground;
+        // Barriers between the work strip and the road, red and white.
+        var barriers = Props.Group(parent, "Barreras", Vector3.Zero);
+        for (float z = -0.12f; z <= 0.121f; z += 0.04f)
+        {
+            var b = Props.Group(barriers, "Barrera", new Vector3(L.BarrierX, h, z));
+            for (int s = 0; s < 4; s++)
+                Props.Box(b, "Franja", new Vector3(0, 0.009f, -0.0135f + s * 0.009f), new Vector3(0.002f, 0.006f, 0.009f), s % 2 == 0 ? BarrierRed : Paint);
+            Props.Box(b, "Pie", new Vector3(0, 0.001f, -0.015f), new Vector3(0.008f, 0.002f, 0.003f), Color.FromHex("#37474F"));
+            Props.Box(b, "Pie", new Vector3(0, 0.001f, 0.015f), new Vector3(0.008f, 0.002f, 0.003f), Color.FromHex("#37474F"));
+            Props.Bar(b, "Poste", new Vector3(0, 0, -0.015f), new Vector3(0, 0.013f, -0.015f), 0.0016f, Paint);
+            Props.Bar(b, "Poste", new Vector3(0, 0, 0.015f), new Vector3(0, 0.013f, 0.015f), 0.0016f, Paint);
+        }
+        // Cones on the road's edge and the signs facing the traffic.
+        for (float z = -0.12f; z <= 0.121f; z += 0.06f)
+        {
+            var c = Props.Group(parent, "Cono", new Vector3(L.RoadX0 + 0.008f, h + 0.002f, z));
+            Props.Shape(c, "Cuerpo", Shape.Cone, new Vector3(0, 0.006f, 0), new Vector3(0.007f, 0.012f, 0.007f), Cone);
+            Props.Shape(c, "Banda", Shape.Cylinder, new Vector3(0, 0.007f, 0), new Vector3(0.0052f, 0.002f, 0.0052f), Paint);
+            Props.Box(c, "Base", new Vector3(0, 0.0005f, 0), new Vector3(0.009f, 0.001f, 0.009f), Color.FromHex("#263238"));
+        }
+        Sign(parent, "Letrero peligro", new Vector3(L.RoadX1 - 0.004f, h, -0.105f), texts["letrero.peligro"], SignYellow);
+        Sign(parent, "Letrero trabajando", new Vector3(L.RoadX1 - 0.004f, h, 0.1f), texts["letrero.hombres"], Color.FromHex("#FF8F00"));
+
+        // Shoring: boards on both walls held apart by struts across the trench.
+        var shoring = Props.Group(parent, "Entibacion", Vector3.Zero);
+        float depth = h - L.TrenchFloor;
+        for (int i = 0; i < 10; i++)
+        {
+            float z = -0.09f + i * 0.02f;
+            var wood = i % 2 == 0 ? Wood : WoodDark;
+            Props.Box(shoring, "Tabla", new Vector3(L.TrenchX0 + 0.0012f, L.TrenchFloor + depth / 2f, z), new Vector3(0.0016f, depth, 0.017f), wood);
+            Props.Box(shoring, "Tabla", new Vector3(L.TrenchX1 - 0.0012f, L.TrenchFloor + depth / 2f, z), new Vector3(0.0016f, depth, 0.017f), wood);
+        }
+        foreach (float z in new[] { -0.06f, 0.0f, 0.055f })
+            foreach (float y in new[] { L.TrenchFloor + depth * 0.3f, L.TrenchFloor + depth * 0.75f })
+                Props.Bar(shoring, "Puntal", new Vector3(L.TrenchX0 + 0.002f, y, z), new Vector3(L.TrenchX1 - 0.002f, y, z), 0.003f, Steel);
+
+        // A ladder to get in and out, standing out above the edge.
+        var ladder = Props.Group(parent, "Escalera", new Vector3(L.TrenchX1 - 0.008f, L.TrenchFloor, 0.085f), new Vector3(0, 0, -10f));
+        float len = depth + 0.035f;
+        Props.Bar(ladder, "Larguero", new Vector3(0, 0, -0.005f), new Vector3(0, len, -0.005f), 0.0016f, Color.FromHex("#C0CA33"));
+        Props.Bar(ladder, "Larguero", new Vector3(0, 0, 0.005f), new Vector3(0, len, 0.005f), 0.0016f, Color.FromHex("#C0CA33"));
+        for (float y = 0.008f; y < len; y += 0.009f)
+            Props.Bar(ladder, "Peldano", new Vector3(0, y, -0.005f), new Vector3(0, y, 0.005f), 0.0012f, Color.FromHex("#9E9D24"));
+    }
+
+    private static void Sign(SceneObject parent, string name, Vector3 at, string text, Color color)
+    {
+        var sign = Props.Group(parent, name, at);
+        Props.Bar(sign, "Poste", Vector3.Zero, new Vector3(0, 0.03f, 0), 0.0018f, Color.FromHex("#546E7A"));
+        // A diamond warning plate turned toward the traffic coming up the road.
+        Props.Box(sign, "Placa", new Vector3(0, 0.032f, -0.0015f), new Vector3(0.017f, 0.017f, 0.0012f), color, new Vector3(0, 0, 45));
+        Props.Box(sign, "Borde", new Vector3(0, 0.032f, -0.0008f), new Vector3(0.019f, 0.019f, 0.0006f), Color.FromHex("#212121"), new Vector3(0, 0, 45));
+        var label = sign.World.CreateObject("Texto", sign);
+        label.Transform.LocalPosition = new Vector3(0, 0.055f, 0);
+        var l = label.AddComponent<WorldLabel>();
+        l.Text = text;
+        l.LineHeight = 0.0065f;
+        l.Color = Color.FromHex("#212121");
+    }
+
+    private static (Transform Tape, Transform Blade, WorldLabel Reading) BuildTape(SceneObject site, TextTable texts)
+    {
+        var tape = Props.Group(site, "Huincha", L.TapeCase);
+        Props.Box(tape, "Carcasa", Vector3.Zero, new Vector3(0.009f, 0.009f, 0.004f), Color.FromHex("#FFC20E"));
+        Props.Shape(tape, "Tapa", Shape.Cylinder, new Vector3(0, 0, -0.0022f), new Vector3(0.006f, 0.0008f, 0.006f), Color.FromHex("#263238"),
+            new Vector3(90, 0, 0));
+        // The blade hangs down the trench wall from the case; its pivot is its top end.
+        var blade = Props.Group(tape, "Cinta", new Vector3(-0.006f, -0.001f, 0));
+        var strip = Props.Box(blade, "Hoja", new Vector3(0, -0.5f, 0), new Vector3(0.0006f, 1f, 0.0035f), Color.FromHex("#FFEB3B"));
+        strip.SharedMaterial.Emission = 0.15f;
+        blade.Transform.LocalScale = new Vector3(1f, 0.001f, 1f);
+        var readingObject = site.World.CreateObject("Lectura", tape);
+        readingObject.Transform.LocalPosition = new Vector3(0.0f, 0.014f, 0);
+        var reading = readingObject.AddComponent<WorldLabel>();
+        reading.LineHeight = 0.008f;
+        reading.Color = Color.FromHex("#1E2329");
+        reading.Text = "0,00 m";
+        return (tape.Transform, blade.Transform, reading);
+    }
+}
