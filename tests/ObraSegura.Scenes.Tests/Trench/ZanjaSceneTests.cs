@@ -1,0 +1,146 @@
+using ObraSegura.Game.Scenarios.Scaffold;
+using ObraSegura.Game.Scenarios.Trench;
+using ObraSegura.Scenes.Trench;
+using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
+
+namespace ObraSegura.Scenes.Tests.Trench;
+
+public class ZanjaSceneTests
+{
+    [Fact]
+    public void The_whole_story_plays_through_the_interface_and_restarts()
+    {
+        var p = new TrenchPlayer();
+        var z = p.Zanja;
+        Assert.Equal(State.Inactivo, p.State);
+
+        p.Click("ChangeStatus(Inicio)");
+        p.Click("ChangeStatus(NoEsNecesario)");
+        p.Click("ChangeStatus(TelefonoSonando)");
+        p.Harness.Frames(2);
+        Assert.True(z.sounds.audioRingPhone!.IsPlaying);
+        p.Click("ChangeStatus(MostrandoMeme)");
+        p.Click("ChangeStatus(RiendoDeMeme)");
+        p.Click("ChangeStatus(AutoPasando)");
+        p.Harness.Frames(1);
+        Assert.True(z.object3D.Auto!.ActiveInHierarchy);
+        p.Until(State.AvisoRegresarTiempo, 7f);
+        p.Click("ChangeStatus(RetrocediendoTiempo)");
+        p.Until(State.SegundaOportunidad, 11f);
+        p.Click("ChangeStatus(AvisoMedirZanja)");
+        p.Click("ChangeStatus(MedirConRegla)");
+        p.Harness.Seconds(0.5f);
+        p.SlideToEnd(z.objectUI.slider!);
+        p.Until(State.AvisoCuantoMide, 1f);
+        p.Click("ChangeStatus(AvisoAyudarEnganchar)");
+        p.Click("ChangeStatus(EnganchandoPersonal)");
+        p.Harness.Frames(2);
+        var o = z.object3D;
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(o.pos_EnganchesTrabajadores[i].SceneObject.ActiveInHierarchy, $"hook {i} is offered");
+            p.Drag(o.pos_EnganchesTrabajadores[i], o.pos_ObjetivosEnganches[i]);
+            p.Harness.Frames(2);
+            var rope = o.lineas[i].GetComponent<RopeControllerSimple>()!;
+            Assert.Same(o.pos_ObjetivosEnganches[i], rope.whatIsHangingFromTheRope);
+            Assert.False(o.pos_EnganchesTrabajadores[i].SceneObject.ActiveSelf);
+        }
+        Assert.Equal(State.AvisoImpotanteDeAmarre, p.State);
+        Assert.All(o.lineas, l => Assert.True(l.ActiveInHierarchy));
+        p.Click("ChangeStatus(TelefonoSonando2)");
+        p.Click("ChangeStatus(AvisoDeGuardarTelefono)");
+        p.Click("ChangeStatus(AutoPasando2)");
+        p.Until(State.SupervisorExplicandoFinal, 5f);
+        Assert.False(o.objetoPala!.ActiveSelf);
+        p.Click("ChangeStatus(FinalizarRevision)");
+        Assert.NotNull(p.Find("LoadScene(0)") ?? WaitFor(p, "LoadScene(0)"));
+
+        p.Click("RestartScene()");
+        p.Harness.Frames(2);
+        p.Track();
+        p.Harness.Frames(2);
+        Assert.NotSame(z, p.Zanja);
+        Assert.Equal(State.Inactivo, p.State);
+        Assert.All(p.Zanja.object3D.lineas, l => Assert.False(l.ActiveSelf));
+        Assert.Equal(0, p.World.HookExceptionCount);
+    }
+
+    private static UiButtonInfo? WaitFor(TrenchPlayer p, string binding)
+    {
+        UiButtonInfo? found = null;
+        p.Harness.Until(() => (found = p.Find(binding)) is not null, 30f);
+        return found;
+    }
+
+    [Fact]
+    public void Every_state_has_its_panel_with_text_and_buttons_that_lead_along_the_path()
+    {
+        var p = new TrenchPlayer();
+        var ui = p.Zanja.objectUI;
+        var panels = typeof(Zanja.ObjectUI).GetFields().Take(21).Select(f => (SceneObject)f.GetValue(ui)!).ToArray();
+        foreach (var s in Enum.GetValues<State>())
+        {
+            var panel = panels[(int)s];
+            Assert.Equal(ZanjaPanels.PanelName(s), panel.Name);
+            // The typer holds the whole speech while it types it out.
+            var typer = panel.GetComponentsInChildren<ObraSegura.Game.App.TextTyper>(true).Single();
+            var label = typer.SceneObject.GetComponent<TextLabel>()!;
+            string text = typer.Message.Length > 0 ? typer.Message : label.Text;
+            Assert.True(text.Length > 10, $"{s} has speech text");
+            var bindings = panel.GetComponentsInChildren<Button>(true).SelectMany(b => b.OnClick.Bindings).Select(b => b.Describe()).ToList();
+            if (ZanjaPanels.Next[(int)s] is { } next) Assert.Contains($"ChangeStatus({next})", bindings);
+        }
+        Assert.Contains("ChangeStatus(MostrandoMeme)",
+            ui.posUI_Telefono!.GetComponent<Button>()!.OnClick.Bindings.Select(b => b.Describe()));
+        var last = panels[(int)State.FinalizarRevision].GetComponentsInChildren<Button>(true).SelectMany(b => b.OnClick.Bindings).Select(b => b.Describe()).ToList();
+        Assert.Contains("RestartScene()", last);
+        Assert.Contains("LoadScene(0)", last);
+    }
+
+    [Fact]
+    public void The_hooks_are_the_dragged_objects_and_the_markers_carry_Point_and_the_detectors()
+    {
+        var p = new TrenchPlayer();
+        var z = p.Zanja;
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.NotNull(z.object3D.pos_EnganchesTrabajadores[i].GetComponent<ObraSegura.Game.Mechanics.DragObject>());
+            Assert.Contains("Point", z.objectUI.posUI_enganchesTrabajadores[i].Name, StringComparison.Ordinal);
+            Assert.DoesNotContain("Point", z.objectUI.posUI_ObjetivosEnganches[i].Name, StringComparison.Ordinal);
+        }
+        Assert.Same(z.objectUI.detectorSupervisor, z.objectUI.posUI_ObjetivosEnganches[0].GetComponent<ObraSegura.Game.Mechanics.Detect2D>());
+        Assert.Same(z.objectUI.detectorPala, z.objectUI.posUI_ObjetivosEnganches[1].GetComponent<ObraSegura.Game.Mechanics.Detect2D>());
+        Assert.Same(z.objectUI.detectorPica, z.objectUI.posUI_ObjetivosEnganches[2].GetComponent<ObraSegura.Game.Mechanics.Detect2D>());
+    }
+
+    [Fact]
+    public void Every_flag_has_its_own_clip_and_the_rewind_plays_backward()
+    {
+        var p = new TrenchPlayer();
+        var o = p.Zanja.object3D;
+        foreach (var (animator, flags) in new[] { (o.animPala!, Zanja.WorkerFlags), (o.animPica!, Zanja.WorkerFlags), (o.animSupervisor!, Zanja.SupervisorFlags) })
+        {
+            var controller = animator.Controller!;
+            var clips = flags.Select(f => controller.ClipOf(f)).ToList();
+            Assert.All(clips, Assert.NotNull);
+            Assert.Equal(flags.Length, clips.Distinct().Count());
+            Assert.True(controller.ClipOf("Retrocediendo")!.Speed < 0f);
+        }
+    }
+
+    [Fact]
+    public void The_reversing_car_drives_backward_down_the_road_during_the_rewind()
+    {
+        var p = new TrenchPlayer();
+        p.Zanja.ChangeStatus("RetrocediendoTiempo");
+        p.Harness.Frames(2);
+        var car = p.Zanja.object3D.AutoReversa!.Transform;
+        Assert.True(car.SceneObject.ActiveInHierarchy);
+        float z0 = car.Position.Z;
+        p.Harness.Seconds(1f);
+        float z1 = car.Position.Z;
+        Assert.True(z1 < z0 - 0.01f, "it moves toward the start of the road");
+        // Nose still toward the far end: it is backing, not turning round.
+        Assert.True(car.Forward.Z > 0.99f);
+    }
+}
