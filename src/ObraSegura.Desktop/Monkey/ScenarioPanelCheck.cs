@@ -61,7 +61,11 @@ public static class ScenarioPanelCheck
             var rt = record.FieldType;
             if (!rt.IsClass || rt == typeof(string) || typeof(Component).IsAssignableFrom(rt) || rt == typeof(SceneObject)) continue;
             foreach (var f in rt.GetFields(all))
-                if (f.FieldType == typeof(SceneObject) && names.Contains(f.Name)) panels.Add((record, f, f.Name));
+            {
+                // Some controllers name a state's panel with the prefix "UI_" (the trench's first five).
+                string stateName = f.Name.StartsWith("UI_", StringComparison.Ordinal) && names.Contains(f.Name[3..]) ? f.Name[3..] : f.Name;
+                if (f.FieldType == typeof(SceneObject) && names.Contains(stateName)) panels.Add((record, f, stateName));
+            }
         }
         return panels.Count == 0 ? null : new Shape(stateField, panels.ToArray());
     }

@@ -25,6 +25,8 @@ public static class ZanjaScene
         var site = ZanjaSite.Build(slot.Root, texts);
         var cast = ZanjaCast.Build(slot.Root, texts);
         var ui = ZanjaPanels.Build(slot.CanvasObject, zanja, frame.Director, texts);
+        // The starting state's panel is up from the first frame the trench shows, before the controller's first late step.
+        ui.Panels[(int)zanja.stateZanja].SetActive(true);
 
         // The road's two ends: the car comes up the road toward the far end; in the rewind it backs down.
         var start = Props.Anchor(slot.Root, "Camino inicio", new Vector3(L.LaneX, L.Ground + 0.002f, -L.BlockHalfZ + ZanjaCar.Length / 2f));
