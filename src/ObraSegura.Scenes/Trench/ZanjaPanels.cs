@@ -21,6 +21,9 @@ public sealed class ZanjaPanels
     public required Detect2D[] Detectors { get; init; }
     public required Slider Slider { get; init; }
 
+    /// <summary>The layer holding the hook and anchor markers; the scene shows it only while hooking.</summary>
+    public required SceneObject HookingMarkers { get; init; }
+
     /// <summary>Where the story goes from each state's button; null where it moves on by itself or by a gesture.</summary>
     public static readonly State?[] Next =
     {
@@ -61,15 +64,18 @@ public sealed class ZanjaPanels
         AddMemePhone(panels[(int)State.RiendoDeMeme], texts);
         AddRewindOverlay(panels[(int)State.RetrocediendoTiempo], texts);
 
-        var phonePointer = PressablePointer(panels[(int)State.TelefonoSonando], "posUI_Telefono", zanja, State.MostrandoMeme);
-        var tapePointer = ScreenPointer.Build(panels[(int)State.MedirConRegla], "posUI_HuinchaMedir", 70f).SceneObject;
+        // Pointers and markers are placed at screen points, so they live in a layer that covers the
+        // whole screen and never moves, not under a panel that is laid out again when it appears.
+        var pointers = KitUi.Stretched(canvas, "Punteros").SceneObject;
+        var phonePointer = PressablePointer(pointers, "posUI_Telefono", zanja, State.MostrandoMeme);
+        var tapePointer = ScreenPointer.Build(pointers, "posUI_HuinchaMedir", 70f).SceneObject;
         tapePointer.SetActive(true);
         var slider = MeasuringSlider(panels[(int)State.MedirConRegla], texts);
 
         var hookMarkers = new SceneObject[3];
         var anchorMarkers = new SceneObject[3];
         var detectors = new Detect2D[3];
-        var hooking = panels[(int)State.EnganchandoPersonal];
+        var hooking = KitUi.Stretched(pointers, "Marcadores enganche").SceneObject;
         for (int i = 0; i < 3; i++)
         {
             // The dragged hook's marker is the "Point" that the anchor's detector waits for.
@@ -95,6 +101,7 @@ public sealed class ZanjaPanels
             AnchorMarkers = anchorMarkers,
             Detectors = detectors,
             Slider = slider,
+            HookingMarkers = hooking,
         };
     }
 
@@ -145,6 +152,8 @@ public sealed class ZanjaPanels
     private static SceneObject PressablePointer(SceneObject parent, string name, Zanja zanja, State next)
     {
         var pointer = ScreenPointer.Build(parent, name, 90f).SceneObject;
+        // The hit area is wider than the ring: the pointer follows the phone as the camera moves in the hand.
+        pointer.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150f, 150f);
         var hit = pointer.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = pointer.AddComponent<Button>();

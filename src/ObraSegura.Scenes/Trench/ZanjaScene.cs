@@ -105,6 +105,9 @@ public static class ZanjaScene
         Show(slot.Root, zanja, new[] { site.UnsafeOnly }, Range(State.Inactivo, State.RetrocediendoTiempo));
         Show(slot.Root, zanja, new[] { site.SafeOnly }, Range(State.SegundaOportunidad, State.FinalizarRevision));
         Show(slot.Root, zanja, new[] { cast.PhoneOnGround }, Range(State.Inactivo, State.TelefonoSonando));
+        Show(slot.Root, zanja, new[] { ui.PhonePointer }, [State.TelefonoSonando]);
+        Show(slot.Root, zanja, new[] { ui.TapePointer }, [State.MedirConRegla]);
+        Show(slot.Root, zanja, new[] { ui.HookingMarkers }, [State.EnganchandoPersonal]);
         Show(slot.Root, zanja, new[] { cast.PhoneInHand },
             [.. Range(State.MostrandoMeme, State.RetrocediendoTiempo), State.TelefonoSonando2, State.AvisoDeGuardarTelefono]);
     }
