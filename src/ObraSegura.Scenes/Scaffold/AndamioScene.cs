@@ -217,6 +217,7 @@ public static class AndamioScene
         var grab = hook.AddComponent<BoxCollider>();
         grab.Size = new Vector3(0.6f, 0.6f, 0.6f);
         hook.AddComponent<Game.Mechanics.DragObject>();
+        hook.AddComponent<ReturnWhenOutOfReach>();
         s.posEngancheSupervisor = hook.Transform;
         var carabiner = ScaffoldProps.Carabiner(hook, "enganche3D", Vector3.Zero);
         carabiner.SetActive(false);

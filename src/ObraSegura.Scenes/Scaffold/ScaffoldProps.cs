@@ -78,6 +78,7 @@ public static class ScaffoldProps
         var collider = piece.AddComponent<BoxCollider>();
         collider.Size = colliderSize;
         piece.AddComponent<Game.Mechanics.DragObject>();
+        piece.AddComponent<ReturnWhenOutOfReach>();
         return piece;
     }
 

@@ -162,4 +162,21 @@ public class AndamioSceneTests
         Assert.False(p.Alto.selectableObjects.detector!.detected);
         Assert.Equal(0, p.Bajo.PiezasListas);
     }
+
+    [Fact]
+    public void A_piece_dropped_under_the_panel_comes_back_and_can_still_be_placed()
+    {
+        var p = new Player();
+        p.Bajo.ChangeStatus("Supervisor_Revision");
+        p.H.Seconds(1f);
+        var piece = p.Bajo.selectableObjects.piezasFaltantes3D[0]!;
+        var spot = piece.Transform.Position;
+        p.H.Drag(p.Screen(piece.Transform), new Vector2(640f, 60f));
+        p.H.Frames(1);
+        Assert.Equal(spot, piece.Transform.Position);
+        Assert.Equal(0, p.Bajo.PiezasListas);
+        p.Drag(piece.Transform, p.Bajo.selectableObjects.posAndamioTarget!);
+        p.H.Frames(2);
+        Assert.Equal(1, p.Bajo.PiezasListas);
+    }
 }
