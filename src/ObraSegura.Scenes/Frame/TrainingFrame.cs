@@ -153,8 +153,7 @@ public sealed class TrainingFrame
         var rastreo = KitUi.Stretched(canvas, "interfazRastreo").SceneObject;
         KitUi.Fill(rastreo, "Velo", Palette.Scrim);
         var card = KitUi.Card(rastreo, "Instrucciones", new Vector2(0.5f, 0.5f), new Vector2(170f, 0f), new Vector2(560f, 420f), Palette.Panel);
-        var band = KitUi.Image(card.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(560f, 64f), Palette.SafetyYellow, 18f);
-        band.RaycastTarget = false;
+        var band = KitUi.Band(card.SceneObject, "Cabecera", 64f, Palette.SafetyYellow);
         KitUi.FillLabel(band.SceneObject, "Titulo", texts["hint.title"], 30f, Palette.DarkText, TextAlignment.Center, true);
         KitUi.FillLabel(card.SceneObject, "Texto", texts["hint.body"], 23f, Palette.DarkText, TextAlignment.TopLeft, false, 30f, 170f, 30f, 88f);
         KitUi.Button(card.SceneObject, new Choice(texts["hint.show_target"], director, nameof(SceneManager.CambiarTarget_2)),
@@ -173,8 +172,7 @@ public sealed class TrainingFrame
         var confirm = KitUi.Stretched(canvas, "interfazRastreoConfirm").SceneObject;
         KitUi.Fill(confirm, "Velo", Palette.Scrim);
         var help = KitUi.Card(confirm, "Ayuda", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 360f), Palette.Panel);
-        var helpBand = KitUi.Image(help.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(680f, 64f), Palette.PanelDark, 18f);
-        helpBand.RaycastTarget = false;
+        var helpBand = KitUi.Band(help.SceneObject, "Cabecera", 64f, Palette.PanelDark);
         KitUi.FillLabel(helpBand.SceneObject, "Titulo", texts["confirm.title"], 28f, Palette.SafetyYellow, TextAlignment.Center, true);
         KitUi.FillLabel(help.SceneObject, "Texto", texts["confirm.body"], 23f, Palette.DarkText, TextAlignment.TopLeft, false, 32f, 96f, 32f, 88f);
         KitUi.Button(help.SceneObject, new Choice(texts["confirm.ok"], confirm, "SetActive", false),
@@ -184,6 +182,15 @@ public sealed class TrainingFrame
         KitUi.Button(card.SceneObject, new Choice(texts["hint.no_target"], confirm, "SetActive", true, ButtonStyle.Secondary),
             new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(500f, 50f));
 
+        // In portrait the picture goes above the instructions.
+        var centre = new Vector2(0.5f, 0.5f);
+        canvas.AddComponent<OrientationLayout>()
+            .Add(card.SceneObject.Parent!.GetComponent<RectTransform>()!,
+                new(centre, new Vector2(170f, 0f), new Vector2(560f, 420f)), new(centre, new Vector2(0f, -200f), new Vector2(620f, 420f)))
+            .Add(targetImage.SceneObject.Parent!.GetComponent<RectTransform>()!,
+                new(centre, new Vector2(-290f, 0f), new Vector2(290f, 420f)), new(centre, new Vector2(0f, 260f), new Vector2(290f, 420f)))
+            .Add(help.SceneObject.Parent!.GetComponent<RectTransform>()!,
+                new(centre, Vector2.Zero, new Vector2(680f, 360f)), new(centre, Vector2.Zero, new Vector2(640f, 460f)));
         return (rastreo, confirm, targetImage.SceneObject.Parent!, picture);
     }
 

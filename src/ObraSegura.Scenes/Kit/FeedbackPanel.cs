@@ -27,8 +27,7 @@ public sealed class FeedbackPanel
         var root = body.SceneObject.Parent!;
         var accent = correct ? Palette.Correct : Palette.Wrong;
 
-        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(size.X, 56f), accent, 18f);
-        band.RaycastTarget = false;
+        var band = KitUi.Band(body.SceneObject, "Cabecera", 56f, accent);
         var mark = KitUi.Image(band.SceneObject, "Marca", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f), Palette.LightText, 0f, KitSprites.Disc);
         mark.RaycastTarget = false;
         KitUi.FillLabel(mark.SceneObject, "Signo", correct ? "✓" : "✗", 24f, accent, TextAlignment.Center, true);

@@ -63,6 +63,23 @@ public static class KitUi
         return Fill(root.SceneObject, "Cuerpo", color, cornerRadius);
     }
 
+    /// <summary>A header band across the top of its parent, stretching with it; it never takes presses.</summary>
+    public static Image Band(SceneObject parent, string name, float height, Color color, float cornerRadius = 18f)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        var rect = o.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(0f, height);
+        rect.AnchoredPosition = Vector2.Zero;
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize = BodySize, Color? color = null, TextAlignment alignment = TextAlignment.Center, bool bold = false)
     {

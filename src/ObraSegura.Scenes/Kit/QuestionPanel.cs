@@ -33,8 +33,7 @@ public sealed class QuestionPanel
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
 
-        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(size.X, 52f), Palette.PanelDark, 18f);
-        band.RaycastTarget = false;
+        var band = KitUi.Band(body.SceneObject, "Cabecera", 52f, Palette.PanelDark);
         KitUi.FillLabel(band.SceneObject, "Texto", header, 22f, Palette.SafetyYellow, TextAlignment.Center, true);
 
         float listHeight = answers.Count * (answerHeight + gap);

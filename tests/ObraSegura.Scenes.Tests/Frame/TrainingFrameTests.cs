@@ -95,6 +95,26 @@ public class TrainingFrameTests
         Assert.True(f[EXPERIENCE.EPP].Controller.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void The_tracking_hint_fits_the_screen_in_both_orientations(int width, int height)
+    {
+        TrainingFrame? frame = null;
+        var h = new WorldHarness(1, width, height);
+        h.Build(w => frame = TrainingFrame.Build(w, 1));
+        h.Frames(2);
+        var rects = new[] { "Instrucciones", "targetImage" }
+            .Select(n => h.World.FindIncludingInactive(n)!.GetComponent<RectTransform>()!.GetScreenRect())
+            .Concat(h.World.FindComponents<Button>(includeInactive: false).Select(b => b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect()))
+            .ToList();
+        foreach (var r in rects) Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{r} off a {width}x{height} screen");
+        var (card, picture) = (rects[0], rects[1]);
+        bool apart = card.X >= picture.X + picture.Width || picture.X >= card.X + card.Width || card.Y >= picture.Y + picture.Height || picture.Y >= card.Y + card.Height;
+        Assert.True(apart, $"{card} overlaps {picture}");
+    }
+
     [Fact]
     public void Space_plays_the_fade()
     {
