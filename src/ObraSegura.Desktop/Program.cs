@@ -63,6 +63,10 @@ if (script is not null)
 {
     window.ScriptedInput = true;
     window.FixedFrames = true;
-    return new WalkRunner(window, Console.Out).Run(script, options.Scene);
+    int status = new WalkRunner(window, Console.Out).Run(script, options.Scene);
+    // --screenshot with --walk keeps the last frame of the walk, passed or not.
+    if (options.Screenshot is { } last && !window.SaveScreenshot(last, out var shotError))
+        Console.Error.WriteLine($"ObraSegura: screenshot: {shotError}");
+    return status;
 }
 return window.Run(options.Scene, options.Frames, options.Screenshot, Console.Error);

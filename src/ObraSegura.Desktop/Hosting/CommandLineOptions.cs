@@ -29,7 +29,7 @@ public sealed class CommandLineOptions
           --size WxH          window size; default 1280x720
           --fullscreen        start in full screen (F11 toggles)
           --walk FILE         play a walkthrough script
-          --screenshot FILE   with --frames: save the last frame as a PNG and exit
+          --screenshot FILE   save frame K of --frames K (or the last frame of --walk) as a PNG
           --seed N            seed of the world's random source; default 1
           --preview           show the current experience without waiting for the printed target
           --monkey SEED       with --headless: random input with that seed for --frames frames (default 3000),
@@ -130,7 +130,7 @@ public sealed class CommandLineOptions
         if (o.Screenshot is not null && o.Headless)
             return (null, "--screenshot needs the window; leave out --headless");
         if (o.Screenshot is not null && o.Frames is null && o.Walk is null)
-            return (null, "--screenshot needs --frames N (the frame to save)");
+            return (null, "--screenshot needs --frames N (the frame to save) or --walk");
         if (o.Monkey is not null && !o.Headless) return (null, "--monkey runs only with --headless");
         return (o, null);
     }

@@ -35,13 +35,16 @@ public sealed class WalkRunner
         foreach (var command in script.Commands)
         {
             string? failure;
-            try { failure = Execute(command); }
-            catch (Exception e) when (e is not OutOfMemoryException)
+            // A walk may end by leaving the application; a command after that cannot run.
+            if (_driver.Stopped) failure = World.Application.QuitRequested ? "the application quit before this command" : "the window was closed";
+            else
             {
-                failure = $"{e.GetType().Name}: {e.Message}";
+                try { failure = Execute(command); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failure = $"{e.GetType().Name}: {e.Message}";
+                }
             }
-            if (failure is null && _driver.Stopped && command.Verb != WalkVerb.Expect)
-                failure = World.Application.QuitRequested ? "the application quit" : "the window was closed";
             if (failure is not null)
             {
                 World.Input.ReleaseAll();

@@ -75,6 +75,26 @@ public class WalkRunnerTests
     }
 
     [Fact]
+    public void A_walk_may_end_by_quitting_but_nothing_runs_after_it()
+    {
+        var (status, output, _) = Play("proceed Counter.Quit()", QuitScene);
+        Assert.True(status == 0, output);
+        (status, output, _) = Play("click Counter.Quit()\nframes 1", QuitScene);
+        Assert.Equal(1, status);
+        Assert.Contains("FAIL 2: frames 1: the application quit before this command", output);
+    }
+
+    private static void QuitScene(World world)
+    {
+        ProceedScene(world);
+        var counter = world.FindComponent<Counter>()!;
+        var o = world.CreateObject("Salir", world.FindIncludingInactive("Lienzo"));
+        o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(120, 40));
+        o.AddComponent<Image>();
+        o.AddComponent<Button>().OnClick.Bind(counter, nameof(Counter.Quit));
+    }
+
+    [Fact]
     public void Target_forcing_holds_across_scene_loads_until_auto()
     {
         var (status, output, world) = Play("target found\nscene 9\nexpect ImageTarget.Status Tracked\ntarget lost\nframes 1\nexpect ImageTarget.Status NoPose\ntarget auto");
@@ -122,5 +142,7 @@ public class WalkRunnerTests
         public void Finish() => finished = true;
 
         public void LoadScene(int index) => left = true;
+
+        public void Quit() => World.Application.Quit();
     }
 }
