@@ -179,4 +179,26 @@ public class AndamioSceneTests
         p.H.Frames(2);
         Assert.Equal(1, p.Bajo.PiezasListas);
     }
+
+    [Fact]
+    public void Every_flag_of_every_character_and_of_the_hatch_plays_its_own_clip()
+    {
+        var p = new Player();
+        var animators = new[]
+        {
+            (p.Bajo.selectableObjects.Trabajador!, new[] { "Loop", "Subir", "Preguntando" }),
+            (p.Bajo.selectableObjects.Supervisor!, new[] { "Loop", "Subir", "Hablando" }),
+            (p.Alto.selectableObjects.Trabajador!, new[] { "Subiendo", "LoopArriba", "VueltaIgnorar", "LoopArribaMirando", "SolicitaHerramienta", "SolicitaHerramientaLoop", "Caida", "CaidaLoop" }),
+            (p.Alto.selectableObjects.Supervisor!, new[] { "Subiendo", "EsperandoPuerta", "CerrandoEscotilla", "Girandose", "EsperandoEnganche", "Reganando", "Preguntando" }),
+            (p.Alto.selectableObjects.animEscotilla!.SceneObject, new[] { "Abierto" }),
+        };
+        foreach (var (owner, flags) in animators)
+        {
+            var controller = owner.GetComponent<Animator>()!.Controller!;
+            Assert.Equal(flags, controller.Parameters);
+            var clips = flags.Select(f => controller.ClipOf(f)).ToList();
+            Assert.All(clips, c => Assert.NotNull(c));
+            Assert.Equal(clips.Count, clips.Distinct().Count());
+        }
+    }
 }
