@@ -73,7 +73,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+        return x11 || wayland ? DisplayProbe.Unreachable() : "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
     }
 
     /// <summary>Opens the window, or returns null with the reason.</summary>

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace ObraSegura.Desktop.Window;
+
+/// <summary>
+/// Connects to the display named in the environment before the window library is asked for a window:
+/// that library cannot report an unreachable display and crashes instead. The connection stays open
+/// for the run, because closing the only client makes a bare X server reset under the window's feet.
+/// </summary>
+public static unsafe class DisplayProbe
+{
+    private static nint _connection;
+
+    /// <summary>Why no window can be opened on the displays the environment names, or null when one answers.</summary>
+    public static string? Unreachable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (!string.IsNullOrEmpty(x11) && Answers("libX11.so.6", "XOpenDisplay")) return null;
+        if (!string.IsNullOrEmpty(wayland) && Answers("libwayland-client.so.0", "wl_display_connect")) return null;
+        var named = new List<string>();
+        if (!string.IsNullOrEmpty(x11)) named.Add($"DISPLAY={Printable(x11)}");
+        if (!string.IsNullOrEmpty(wayland)) named.Add($"WAYLAND_DISPLAY={Printable(wayland)}");
+        return $"the display does not answer ({string.Join(", ", named)}); run with --headless, or under xvfb-run";
+    }
+
+    // The client libraries read the display name from the environment themselves when given null.
+    private static bool Answers(string library, string connect)
+    {
+        if (!NativeLibrary.TryLoad(library, out var handle)) return false;
+        if (!NativeLibrary.TryGetExport(handle, connect, out var open)) return false;
+        _connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+        return _connection != 0;
+    }
+
+    private static string Printable(string s) =>
+        string.Create(Math.Min(s.Length, 80), s, static (span, src) =>
+        {
+            for (int i = 0; i < span.Length; i++) span[i] = char.IsControl(src[i]) ? '?' : src[i];
+        });
+}
