@@ -5,7 +5,8 @@ namespace ObraSegura.Desktop.Tests;
 /// <summary>Runs the built application as a child process and collects its output and exit status.</summary>
 public static class AppProcess
 {
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, bool wrapInXvfb = false, int timeoutMs = 120_000)
+    /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, bool wrapInXvfb = false, int timeoutMs = 120_000, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(wrapInXvfb ? "xvfb-run" : "dotnet")
         {
@@ -23,6 +24,11 @@ public static class AppProcess
         }
         start.ArgumentList.Add(RepoPaths.AppDll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();

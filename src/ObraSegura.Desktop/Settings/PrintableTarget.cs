@@ -47,8 +47,10 @@ public static class PrintableTarget
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var file = File.Create(path);
-        PngWriter.Write(file, PageWidth, PageHeight, Render(), DotsPerInch);
+        using var png = new MemoryStream();
+        PngWriter.Write(png, PageWidth, PageHeight, Render(), DotsPerInch);
+        // Never through a link planted where the sheet goes.
+        if (!Window.PngFileWriter.Write(path, png.GetBuffer().AsSpan(0, (int)png.Length), out var error)) throw new IOException(error);
     }
 
     private static void Caption(byte[] page, int w, int y, string text, int scale) =>

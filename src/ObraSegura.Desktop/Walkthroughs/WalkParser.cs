@@ -31,6 +31,8 @@ public static class WalkParser
 
     public static (WalkCommand? Command, string? Error) ParseLine(string line, int number)
     {
+        for (int i = 0; i < line.Length; i++)
+            if (char.IsControl(line[i]) && line[i] != '\t') return (null, $"a control character (U+{(int)line[i]:X4}) at column {i + 1}: is this a text file?");
         var (words, tokenError) = Tokenize(line);
         if (tokenError is not null) return (null, tokenError);
         if (words.Count == 0) return (null, "empty command");

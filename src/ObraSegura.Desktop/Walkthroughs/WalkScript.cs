@@ -3,6 +3,8 @@ namespace ObraSegura.Desktop.Walkthroughs;
 /// <summary>A parsed walkthrough: its commands in order.</summary>
 public sealed class WalkScript
 {
+    public const int MaxChars = 1024 * 1024;
+
     public WalkScript(string name, IReadOnlyList<WalkCommand> commands)
     {
         Name = name;
@@ -17,12 +19,23 @@ public sealed class WalkScript
     public static (WalkScript? Script, string? Problem) Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // Read with a cap, so a device or a huge file given by mistake ends in a message, not out of memory.
+            using var reader = new StreamReader(path);
+            var buffer = new char[MaxChars + 1];
+            int read = reader.ReadBlock(buffer, 0, buffer.Length);
+            if (read > MaxChars) return (null, $"{path}: the walkthrough is longer than {MaxChars / 1024} KB");
+            text = new string(buffer, 0, read);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return (null, $"{path}: cannot read the walkthrough: {e.Message}");
         }
         var (script, error) = WalkParser.Parse(text, path);
-        return script is null ? (null, $"{path}:{error!.Line}: {error.Message}") : (script, null);
+        if (script is null) return (null, $"{path}:{error!.Line}: {error.Message}");
+        // An empty script would pass without checking anything.
+        if (script.Commands.Count == 0) return (null, $"{path}:1: the walkthrough has no commands");
+        return (script, null);
     }
 }

@@ -77,7 +77,7 @@ public class WindowScreenshotTests
     }
 
     /// <summary>Size and the number of distinct colours of an 8-bit RGB or RGBA PNG.</summary>
-    private static (int Width, int Height, int Distinct) ReadPng(byte[] png)
+    internal static (int Width, int Height, int Distinct) ReadPng(byte[] png)
     {
         Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, png[..8]);
         int width = 0, height = 0, channels = 0;
