@@ -4,12 +4,12 @@ namespace ObraSegura.Scenes.Trench;
 /// Where things stand on the printed target (metres, in the experience root: the target lies in the
 /// XZ plane, +Z away from the trainee). The diorama is a block of ground standing on the sheet; the
 /// road runs along +X, the work strip and the trench beside it, the spoil on the far side.
-/// People are 1:28.6 (a 1.75 m figure is 6.1 cm), so the trench's 2 m read as 7 cm would not fit;
+/// People are 1:25 (a 1.75 m figure is 7 cm), so the trench's 2 m read as 7 cm would not fit;
 /// the ground is deep enough for the trench to read as deep, and the tape gives the figure.
 /// </summary>
 public static class ZanjaLayout
 {
-    public const float PersonScale = 0.035f;
+    public const float PersonScale = 0.04f;
 
     /// <summary>Height of the ground's surface above the sheet.</summary>
     public const float Ground = 0.06f;

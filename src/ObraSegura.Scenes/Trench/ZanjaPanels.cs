@@ -55,7 +55,9 @@ public sealed class ZanjaPanels
             }
             string who = texts[key + ".hablante"];
             var speaker = who switch { "supervisor" => Speaker.Supervisor, "narrador" => Speaker.Narrator, _ => Speaker.Worker };
-            var panel = SpeechPanel.Build(canvas, PanelName(s), speaker, texts["hablante." + who], texts[key + ".texto"], choices, PlacementOf(s));
+            // The two hands-on states keep a slim panel at the top, clear of the trench and the hooks.
+            float height = s is State.MedirConRegla or State.EnganchandoPersonal ? 124f : 0f;
+            var panel = SpeechPanel.Build(canvas, PanelName(s), speaker, texts["hablante." + who], texts[key + ".texto"], choices, PlacementOf(s), height);
             panels[(int)s] = panel.Root;
         }
 
@@ -121,7 +123,7 @@ public sealed class ZanjaPanels
 
     private static void AddMemePhone(SceneObject panel, TextTable texts)
     {
-        var phone = KitUi.Card(panel, "Celular", new Vector2(1f, 1f), new Vector2(120f, 200f), new Vector2(210f, 370f), Color.FromHex("#1C1F24"), 30f);
+        var phone = KitUi.Card(panel, "Celular", new Vector2(1f, 1f), new Vector2(120f, 150f), new Vector2(210f, 370f), Color.FromHex("#1C1F24"), 30f);
         var screen = KitUi.Image(phone.SceneObject, "Pantalla", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(184f, 320f), Color.White, 12f);
         screen.RaycastTarget = false;
         var header = KitUi.Image(screen.SceneObject, "Chat", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(184f, 40f), Color.FromHex("#075E54"), 12f);
@@ -143,7 +145,7 @@ public sealed class ZanjaPanels
                 new Color(1f, 1f, 1f, 0.08f));
             line.RaycastTarget = false;
         }
-        var icon = KitUi.Image(panel, "Rebobinar", new Vector2(0.5f, 1f), new Vector2(-120f, 420f), new Vector2(96f, 60f), Color.White, 0f, ZanjaArt.Rewind);
+        var icon = KitUi.Image(panel, "Rebobinar", new Vector2(0.5f, 1f), new Vector2(-190f, 420f), new Vector2(96f, 60f), Color.White, 0f, ZanjaArt.Rewind);
         icon.RaycastTarget = false;
         KitUi.Label(panel, "Rebobinando", texts["rebobinando"], new Vector2(0.5f, 1f), new Vector2(60f, 420f), new Vector2(300f, 60f), 40f, Palette.LightText,
             TextAlignment.Left, true);
@@ -164,7 +166,8 @@ public sealed class ZanjaPanels
 
     private static Slider MeasuringSlider(SceneObject panel, TextTable texts)
     {
-        var card = KitUi.Card(panel, "Medicion", new Vector2(0.5f, 0f), new Vector2(0f, -80f), new Vector2(620f, 110f), Palette.Panel);
+        // At the foot of the screen, under the slim top panel: 504 px is that panel's lower edge.
+        var card = KitUi.Card(panel, "Medicion", new Vector2(0.5f, 0f), new Vector2(0f, 80f - 504f), new Vector2(620f, 110f), Palette.Panel);
         KitUi.Label(card.SceneObject, "Cero", "0 m", new Vector2(0f, 0.5f), new Vector2(44f, -6f), new Vector2(60f, 30f), 20f, Palette.MutedText);
         KitUi.Label(card.SceneObject, "Dos", texts["medida"], new Vector2(1f, 0.5f), new Vector2(-52f, -6f), new Vector2(90f, 30f), 20f, Palette.MutedText);
         KitUi.Label(card.SceneObject, "Titulo", texts["medir.titulo"], new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(560f, 30f), 20f, Palette.DarkText,

@@ -14,10 +14,16 @@ namespace ObraSegura.Scenes.Trench;
 /// </summary>
 public static class ZanjaScene
 {
+    public static readonly Vector3 CameraStart = new(0f, 0.34f, -0.3f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.03f, -0.005f);
+
     public static void Build(World world)
     {
         var texts = TextTable.Load("zanja");
         var frame = TrainingFrame.Build(world, SceneCatalog.Trench);
+        // Closer than the shared start, still seeing the whole diorama, so the crew reads well.
+        frame.Camera.Transform.Position = CameraStart;
+        frame.Camera.Transform.LookAt(CameraLookAt);
         var slot = frame[EXPERIENCE.EPP];
         var zanja = slot.Controller.AddComponent<Zanja>();
         zanja.stateZanja = State.Inactivo;
@@ -106,6 +112,7 @@ public static class ZanjaScene
         Show(slot.Root, zanja, new[] { site.SafeOnly }, Range(State.SegundaOportunidad, State.FinalizarRevision));
         Show(slot.Root, zanja, new[] { cast.PhoneOnGround }, Range(State.Inactivo, State.TelefonoSonando));
         Show(slot.Root, zanja, new[] { ui.PhonePointer }, [State.TelefonoSonando]);
+        Show(slot.Root, zanja, new[] { site.TapeReading.SceneObject }, [State.MedirConRegla, State.AvisoCuantoMide]);
         Show(slot.Root, zanja, new[] { ui.TapePointer }, [State.MedirConRegla]);
         Show(slot.Root, zanja, new[] { ui.HookingMarkers }, [State.EnganchandoPersonal]);
         Show(slot.Root, zanja, new[] { cast.PhoneInHand },

@@ -118,14 +118,16 @@ public sealed class ZanjaSite
 
     private static void Spoil(SceneObject parent, string name, float centreX, float radius)
     {
+        // One long mound with lumps on it, as a loader leaves it.
         var heap = Props.Group(parent, name, Vector3.Zero);
+        Props.Shape(heap, "Monton", Shape.Sphere, new Vector3(centreX, L.Ground, 0), new Vector3(radius * 2.2f, radius * 1.5f, 0.2f), Color.FromHex("#7E5A3F"));
         var rnd = new Random(centreX > -0.06f ? 3 : 5);
-        for (float z = -0.085f; z <= 0.086f; z += 0.017f)
+        for (int i = 0; i < 7; i++)
         {
-            float r = radius * (0.85f + 0.3f * (float)rnd.NextDouble());
-            float wobble = ((float)rnd.NextDouble() - 0.5f) * 0.004f;
-            Props.Shape(heap, "Monton", Shape.Sphere, new Vector3(centreX + wobble, L.Ground, z), new Vector3(r * 2f, r * 1.3f, 0.03f),
-                rnd.NextDouble() > 0.5 ? Color.FromHex("#7A573C") : Color.FromHex("#86634A"));
+            float z = -0.07f + i * 0.023f + ((float)rnd.NextDouble() - 0.5f) * 0.01f;
+            float r = radius * (0.55f + 0.3f * (float)rnd.NextDouble());
+            Props.Shape(heap, "Terron", Shape.Sphere, new Vector3(centreX + ((float)rnd.NextDouble() - 0.5f) * radius, L.Ground + radius * 0.25f, z),
+                new Vector3(r * 2f, r * 1.4f, r * 2.4f), rnd.NextDouble() > 0.5 ? Color.FromHex("#86634A") : Color.FromHex("#73523A"));
         }
     }
 
