@@ -21,10 +21,10 @@ public static class EppInterface
         ui.UI_InvitacionRevisionEPP = Speech(canvas, "UI_InvitacionRevisionEPP", Speaker.Worker, worker, t["epp.invitacion"],
             new Choice(t["epp.invitacion.next"], review, nameof(TorreBaja.ChangeStatus), "RevisionEPP"));
 
-        // The markers live in the review's panel, so they show only while the items are on review.
+        // The markers and the checklist live in the review's panel, and step aside while an item is turned up close.
         var revision = KitUi.Stretched(canvas, "UI_RevisionEPP").SceneObject;
-        Checklist(revision, t["epp.revision.title"], t["epp.revision.body"]);
         var markers = KitUi.Stretched(revision, "Marcadores").SceneObject;
+        Checklist(markers, t["epp.revision.title"], t["epp.revision.body"]);
         ui.PointObject_Casco = ScreenPointer.Build(markers, "PointObject_Casco", 44f).SceneObject;
         ui.PointObject_Arnes = ScreenPointer.Build(markers, "PointObject_Arnes", 44f).SceneObject;
         ui.PointObject_Bolso = ScreenPointer.Build(markers, "PointObject_Bolso", 44f).SceneObject;

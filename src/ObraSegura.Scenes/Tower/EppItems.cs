@@ -96,15 +96,15 @@ public static class EppItems
             if (broken)
             {
                 // The strap is torn through: two ends with loose fibres and a gap between them.
-                var mid1 = Vector3.Lerp(top, bottom, 0.42f);
-                var mid2 = Vector3.Lerp(top, bottom, 0.64f);
+                var mid1 = Vector3.Lerp(top, bottom, 0.36f);
+                var mid2 = Vector3.Lerp(top, bottom, 0.7f);
                 Strip(h, "Tirante Roto", top, mid1, w, t, Webbing);
                 Strip(h, "Tirante Roto", mid2, bottom, w, t, Webbing);
-                for (int i = 0; i < 4; i++)
+                for (int i = 0; i < 5; i++)
                 {
-                    float dx = (i - 1.5f) * 0.0009f;
-                    Props.Bar(h, "Hilos", mid1 + new Vector3(dx, 0, 0.0005f), mid1 + new Vector3(dx * 2.2f, -0.003f - i % 2 * 0.0015f, 0.0008f), 0.00045f, Color.FromHex("#F4C7B8"));
-                    Props.Bar(h, "Hilos", mid2 + new Vector3(dx, 0, 0.0005f), mid2 + new Vector3(dx * 2f, 0.0028f + i % 2 * 0.0012f, 0.0008f), 0.00045f, Color.FromHex("#F4C7B8"));
+                    float dx = (i - 2f) * 0.0009f;
+                    Props.Bar(h, "Hilos", mid1 + new Vector3(dx, 0, 0.0005f), mid1 + new Vector3(dx * 2.6f, -0.005f - i % 2 * 0.002f, 0.001f), 0.0007f, Color.FromHex("#FFF1E8"));
+                    Props.Bar(h, "Hilos", mid2 + new Vector3(dx, 0, 0.0005f), mid2 + new Vector3(dx * 2.4f, 0.0045f + i % 2 * 0.0018f, 0.001f), 0.0007f, Color.FromHex("#FFF1E8"));
                 }
             }
             else
@@ -135,9 +135,12 @@ public static class EppItems
             Props.Box(hook, "Gatillo", new Vector3(0, 0.001f, 0.002f), new Vector3(0.0015f, 0.008f, 0.0015f), hookColor);
             if (!damaged) continue;
             // Dark cracks across the hook's body and its gate, plainly seen up close.
-            Props.Box(hook, "Fisura", new Vector3(0, 0.006f, 0.0045f), new Vector3(0.0009f, 0.0035f, 0.0012f), Color.Black, new Vector3(0, 0, 35));
-            Props.Box(hook, "Fisura", new Vector3(0, -0.004f, -0.0045f), new Vector3(0.0009f, 0.003f, 0.0012f), Color.Black, new Vector3(0, 0, -30));
-            Props.Box(hook, "Oxido", new Vector3(0, -0.006f, 0), new Vector3(0.004f, 0.002f, 0.0055f), Color.FromHex("#8B4A1F"));
+            foreach (float side in new[] { -1f, 1f })
+            {
+                Props.Box(hook, "Fisura", new Vector3(0.0012f * side, 0.0055f, 0.004f), new Vector3(0.0016f, 0.0065f, 0.0018f), Color.Black, new Vector3(0, 0, 35));
+                Props.Box(hook, "Fisura", new Vector3(0.0012f * side, -0.004f, -0.004f), new Vector3(0.0016f, 0.006f, 0.0018f), Color.Black, new Vector3(0, 0, -30));
+            }
+            Props.Box(hook, "Oxido", new Vector3(0, -0.007f, 0), new Vector3(0.005f, 0.0025f, 0.0065f), Color.FromHex("#8B4A1F"));
         }
     }
 

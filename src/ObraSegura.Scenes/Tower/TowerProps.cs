@@ -40,12 +40,14 @@ public static class TowerProps
     }
 
     /// <summary>
-    /// The positioning lanyard, under the worker's pelvis (unscaled metres): from both side rings
-    /// forward round the tower's front face, where he leans against it to work with free hands.
+    /// The positioning lanyard, in a group placed and scaled like the worker's pelvis (unscaled
+    /// metres): from both side rings forward round the tower's front face, where he leans against it
+    /// to work with free hands. It belongs to the tower, so when he slips out of it, it stays there.
     /// </summary>
-    public static SceneObject PositioningLanyard(SceneObject pelvis, float reach)
+    public static SceneObject PositioningLanyard(SceneObject parent, Vector3 pelvisAt, float scale, float reach)
     {
-        var l = Props.Group(pelvis, "hebillaLateral", Vector3.Zero);
+        var l = Props.Group(parent, "hebillaLateral", pelvisAt);
+        l.Transform.LocalScale = new Vector3(scale);
         var left = new Vector3(0.19f, 0.0f, 0.02f);
         var right = new Vector3(-0.19f, 0.0f, 0.02f);
         var frontLeft = new Vector3(0.55f, 0.05f, reach);

@@ -18,7 +18,7 @@ public static class TowerScene
     public static readonly Vector3 CameraLookAt = new(0f, 0.065f, 0.02f);
 
     /// <summary>Where the item under review floats: to the left of the screen, turned to show its front.</summary>
-    public static readonly Vector3 NearCamera = new(0.105f, -0.022f, 0.19f);
+    public static readonly Vector3 NearCamera = new(0.1f, -0.036f, 0.19f);
 
     /// <summary>The lifeline hook's resting place beside the worker, and the anchorages on the front legs.</summary>
     public static readonly Vector3 HookHome = new(0.062f, 0.172f, -0.022f);
@@ -101,7 +101,8 @@ public static class TowerScene
         s.Trabajador = worker.Object;
         s.posHebillaLateral = Props.Anchor(pelvis, "posHebillaLateral", new Vector3(0.2f, 0.0f, 0.03f)).Transform;
         float reach = (TowerSite.Foot.Z - TowerSite.HalfWidthAt(TowerSite.PlatformHeight + 0.06f) - TowerSite.PlatformStand.Z) / TowerWorkers.Scale + 0.08f;
-        s.hebillaLateral = TowerProps.PositioningLanyard(pelvis, reach);
+        var pelvisAt = TowerSite.PlatformStand + new Vector3(0, 0.96f * TowerWorkers.Scale, 0);
+        s.hebillaLateral = TowerProps.PositioningLanyard(root, pelvisAt, TowerWorkers.Scale, reach);
         s.sistemaAntitrauma = TowerProps.ReliefStraps(pelvis);
         s.selectTool = TowerProps.TiedWrench(pelvis).Transform;
 
