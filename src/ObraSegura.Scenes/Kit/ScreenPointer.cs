@@ -11,18 +11,23 @@ public static class ScreenPointer
     {
         var root = KitUi.Rect(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         var tint = color ?? Palette.SafetyYellow;
-        Add(root.SceneObject, "Contorno", Vector2.Zero, new Vector2(size + 8f, size + 8f), Palette.DarkText.WithAlpha(0.6f), KitSprites.Ring);
-        Add(root.SceneObject, "Anillo", Vector2.Zero, new Vector2(size, size), tint, KitSprites.Ring);
+        var ring = KitUi.Rect(root.SceneObject, "Anillos", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        Add(ring.SceneObject, "Contorno", Vector2.Zero, new Vector2(size + 8f, size + 8f), Palette.DarkText.WithAlpha(0.6f), KitSprites.Ring);
+        Add(ring.SceneObject, "Anillo", Vector2.Zero, new Vector2(size, size), tint, KitSprites.Ring);
         Add(root.SceneObject, "Centro", Vector2.Zero, new Vector2(size * 0.22f, size * 0.22f), tint, KitSprites.Disc);
-        Add(root.SceneObject, "Flecha", new Vector2(0f, size * 0.5f + 30f), new Vector2(size * 0.42f, size * 0.56f), Palette.HighVisOrange, KitSprites.ArrowDown);
+        var arrow = Add(root.SceneObject, "Flecha", new Vector2(0f, size * 0.5f + 30f), new Vector2(size * 0.42f, size * 0.56f), Palette.HighVisOrange, KitSprites.ArrowDown);
+        var pulse = root.SceneObject.AddComponent<PointerPulse>();
+        pulse.ring = ring.Transform;
+        pulse.arrow = arrow.Transform;
         root.SceneObject.SetActive(false);
         return root;
     }
 
-    private static void Add(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, Sprite sprite)
+    private static Image Add(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, Sprite sprite)
     {
         var image = KitUi.Image(parent, name, new Vector2(0.5f, 0.5f), position, size, color, 0f, sprite);
         image.RaycastTarget = false;
         image.PreserveAspect = true;
+        return image;
     }
 }
