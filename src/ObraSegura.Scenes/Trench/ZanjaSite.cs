@@ -56,7 +56,7 @@ public sealed class ZanjaSite
         var unsafeOnly = Props.Group(site, "Primera vez", Vector3.Zero);
         Spoil(unsafeOnly, "Tierra al borde", -0.054f, 0.016f);
         var safeOnly = Props.Group(site, "Segunda oportunidad", Vector3.Zero);
-        Spoil(safeOnly, "Tierra retirada", -0.083f, 0.015f);
+        Spoil(safeOnly, "Tierra retirada", -0.086f, 0.015f);
         BuildProtections(safeOnly, texts);
         var (tape, blade, reading) = BuildTape(site, texts);
         return new ZanjaSite(unsafeOnly, safeOnly, blade, reading, tape);

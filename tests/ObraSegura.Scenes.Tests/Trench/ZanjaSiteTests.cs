@@ -1,0 +1,50 @@
+using ObraSegura.Scenes.Trench;
+using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
+
+namespace ObraSegura.Scenes.Tests.Trench;
+
+public class ZanjaSiteTests
+{
+    /// <summary>The edge nearest the trench of everything drawn under an object, in the experience root's X.</summary>
+    private static float InnerEdge(SceneObject group) =>
+        group.GetComponentsInChildren<MeshRenderer>(true).Max(r => r.Transform.Position.X + r.Transform.LossyScale.X / 2f);
+
+    [Fact]
+    public void The_second_chance_moves_the_spoil_back_and_puts_up_barriers_shoring_and_a_ladder()
+    {
+        var p = new TrenchPlayer();
+        var safe = p.World.FindIncludingInactive("Segunda oportunidad")!;
+        var careless = p.World.FindIncludingInactive("Primera vez")!;
+        Assert.True(careless.ActiveInHierarchy);
+        Assert.False(safe.ActiveInHierarchy);
+
+        // At the figures' scale, 60 cm from the edge; the careless heap touches it.
+        float sixty = 0.6f * ZanjaLayout.PersonScale;
+        Assert.True(ZanjaLayout.TrenchX0 - InnerEdge(safe.FindDescendant("Tierra retirada")!) >= sixty);
+        Assert.True(ZanjaLayout.TrenchX0 - InnerEdge(careless.FindDescendant("Tierra al borde")!) < sixty);
+        foreach (var part in new[] { "Barreras", "Entibacion", "Escalera", "Letrero peligro" }) Assert.NotNull(safe.FindDescendant(part));
+
+        p.Zanja.ChangeStatus(State.SegundaOportunidad.ToString());
+        p.Harness.Frames(1);
+        Assert.True(safe.ActiveInHierarchy);
+        Assert.False(careless.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_tape_goes_down_with_the_slider_and_reads_the_depth()
+    {
+        var p = new TrenchPlayer();
+        p.Zanja.ChangeStatus(State.MedirConRegla.ToString());
+        p.Harness.Frames(2);
+        var blade = p.World.FindIncludingInactive("Cinta")!.Transform;
+        var reading = p.World.FindIncludingInactive("Lectura")!.GetComponent<WorldLabel>()!;
+        float before = blade.LossyScale.Y;
+        p.Zanja.objectUI.slider!.Value = 0.5f;
+        p.Harness.Frames(1);
+        Assert.True(blade.LossyScale.Y > before);
+        Assert.Equal("1,00 m", reading.Text);
+        p.Zanja.objectUI.slider.Value = 1f;
+        p.Harness.Frames(1);
+        Assert.Equal("2,00 m", reading.Text);
+    }
+}
