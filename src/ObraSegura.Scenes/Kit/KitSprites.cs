@@ -15,7 +15,7 @@ public static class KitSprites
     private static readonly Lazy<Sprite> ArrowSprite = new(() => Paint("Flecha", 96, 128, (x, y) =>
     {
         // Points down: a shaft on top, a head below.
-        float u = x, v = -y;
+        float u = x, v = y;
         bool shaft = MathF.Abs(u) < 0.26f && v < 0.95f && v > -0.05f;
         bool head = v <= 0.05f && v > -0.98f && MathF.Abs(u) < (v + 0.98f) * 0.95f;
         return shaft || head ? 1f : 0f;
