@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using ObraSegura.Bench;
 
 if (args.Contains("--quick")) return QuickRunner.Run(Console.Out);
+if (args.Contains("--alloc-probe")) return AllocationProbe.Run(Console.Out, 300, args.Contains("--listen"));
 int soak = Array.IndexOf(args, "--soak");
 if (soak >= 0)
 {

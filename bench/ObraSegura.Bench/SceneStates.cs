@@ -44,28 +44,50 @@ public static class SceneStates
             ?? throw new InvalidOperationException($"{controller} has no ChangeStatus");
         change.Invoke(target, new object[] { state! });
         world.Step(Dt, 3);
+        Require(StateOf(target) == state, $"{controller} is in {StateOf(target)}, not {state}");
         then?.Invoke(world);
+        Require(StateOf(target) == state, $"{controller} left {state} while being prepared (now {StateOf(target)})");
         return world;
+    }
+
+    /// <summary>The controller's state field (the one enum field whose name starts with "state").</summary>
+    private static string? StateOf(Behaviour controller) =>
+        controller.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .FirstOrDefault(f => f.FieldType.IsEnum && f.Name.StartsWith("state", StringComparison.Ordinal))
+            ?.GetValue(controller)?.ToString();
+
+    private static void Require(bool condition, string message)
+    {
+        if (!condition) throw new InvalidOperationException(message);
     }
 
     private static void TapFirstItem(World world)
     {
         var item = world.FindComponents<InspectObject>(includeInactive: false).FirstOrDefault();
         var screen = item is null ? null : world.ToScreen(item.Transform.Position);
-        if (screen is not { } p) return;
+        Require(screen is not null, "no protective item on screen to tap");
+        var p = screen!.Value;
         world.Input.SetPointer(new Vector2(p.X, p.Y), true);
         world.Step(Dt);
         world.Input.SetPointer(new Vector2(p.X, p.Y), false);
         world.Step(Dt, 30);
+        var near = TorreBaja.torreBaja?.selectableObjects.nearCamPosition;
+        Require(item!.selectedObject, $"tapping {item.SceneObject.Name} did not select it");
+        Require(near is not null && Vector3.Distance(item.Transform.Position, near.Position) < 0.05f,
+            $"{item.SceneObject.Name} did not reach the point in front of the camera");
     }
 
     private static void PressFirstPiece(World world)
     {
         var piece = world.FindComponents<Game.Mechanics.DragObject>(includeInactive: false).FirstOrDefault();
         var screen = piece is null ? null : world.ToScreen(piece.Transform.Position);
-        if (screen is not { } p) return;
+        Require(screen is not null, "no loose piece on screen to press");
+        var p = screen!.Value;
         world.Input.SetPointer(new Vector2(p.X, p.Y), true);
         world.Step(Dt);
+        var start = piece!.Transform.Position;
+        for (int i = 0; i < 10; i++) { DragHeldPiece(world); world.Step(Dt); }
+        Require(Vector3.Distance(start, piece.Transform.Position) > 1e-4f, $"{piece.SceneObject.Name} does not follow the finger");
     }
 
     /// <summary>Keeps the finger down and moving in a small circle, so the piece is dragged every frame.</summary>

@@ -60,9 +60,15 @@ public sealed class Log
     internal void AppendFormatted<T>(T value, string? format)
     {
         if (_overflow) return;
-        if (value is ISpanFormattable f)
+        if (typeof(T).IsEnum)
         {
-            if (f.TryFormat(_buffer.AsSpan(_length), out int written, format, System.Globalization.CultureInfo.InvariantCulture))
+            Append(EnumText<T>.Name(value));
+            return;
+        }
+        // Cast at the call rather than into a local, so value types are formatted without boxing.
+        if (value is ISpanFormattable)
+        {
+            if (((ISpanFormattable)value).TryFormat(_buffer.AsSpan(_length), out int written, format, System.Globalization.CultureInfo.InvariantCulture))
             {
                 _length += written;
                 return;

@@ -1,0 +1,36 @@
+namespace ObraSegura.Bench;
+
+/// <summary>
+/// Steps each scene state frame by frame and prints the frames that allocate, with their byte
+/// counts, so a steady-state allocation can be tied to the moment it happens.
+/// </summary>
+public static class AllocationProbe
+{
+    public static int Run(TextWriter output, int frames, bool listen)
+    {
+        const float dt = 1f / 30f;
+        foreach (var state in SceneStates.All)
+        {
+            var world = state.Prepare();
+            var capture = new FrameLogCapture();
+            if (listen) world.Log.Sink = capture;
+            for (int i = 0; i < 15; i++) { state.Hold?.Invoke(world); world.Step(dt); }
+            long total = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                state.Hold?.Invoke(world);
+                capture.Clear();
+                var c0 = world.Counts;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.Step(dt);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes == 0) continue;
+                total += bytes;
+                output.WriteLine($"{state.Name} frame {i} t={world.Time.TimeSinceStart:0.00}s {bytes} B {c0} -> {world.Counts}");
+                if (listen) output.WriteLine("    " + capture.Text.TrimEnd().Replace("\n", "\n    "));
+            }
+            output.WriteLine($"{state.Name}: {total} B over {frames} frames");
+        }
+        return 0;
+    }
+}
