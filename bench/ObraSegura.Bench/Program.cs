@@ -2,6 +2,12 @@ using BenchmarkDotNet.Running;
 using ObraSegura.Bench;
 
 if (args.Contains("--quick")) return QuickRunner.Run(Console.Out);
+if (args.Contains("--build-loop"))
+{
+    // For a profiler to attach to: builds the trench scene over and over.
+    for (int i = 0; i < 400; i++) SceneMeasures.BuildScene(ObraSegura.Scenes.SceneCatalog.Trench);
+    return 0;
+}
 if (args.Contains("--alloc-probe")) return AllocationProbe.Run(Console.Out, 300, args.Contains("--listen"));
 int soak = Array.IndexOf(args, "--soak");
 if (soak >= 0)

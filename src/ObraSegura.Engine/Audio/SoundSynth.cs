@@ -154,14 +154,24 @@ public sealed class SoundSynth
         var s = new SoundSynth(seconds, DefaultSampleRate, seed);
         const float soundSpeed = 343f, closest = 3f;
         float middle = seconds * 0.5f;
-        float Distance(float t) => MathF.Sqrt(MathF.Pow(speed * (t - middle), 2) + closest * closest);
-        float Doppler(float t)
+        // Pitch shift and loudness depend only on the time, and four layers read them: work them out
+        // once per sample rather than once per layer.
+        int rate = s.SampleRate, n = s._samples.Length;
+        var doppler = new float[n];
+        var loudness = new float[n];
+        for (int i = 0; i < n; i++)
         {
+            float t = i / (float)rate;
             float x = speed * (t - middle);
-            float radial = speed * x / Distance(t); // moving away is positive
-            return soundSpeed / (soundSpeed + radial);
+            float distance = MathF.Sqrt(x * x + closest * closest);
+            float radial = speed * x / distance; // moving away is positive
+            doppler[i] = soundSpeed / (soundSpeed + radial);
+            float d = distance / (closest * 2.2f);
+            loudness[i] = 1f / (1f + d * d);
         }
-        float Loudness(float t) => 1f / (1f + MathF.Pow(Distance(t) / (closest * 2.2f), 2f));
+        int At(float t) => Math.Clamp((int)MathF.Round(t * rate), 0, n - 1);
+        float Doppler(float t) => doppler[At(t)];
+        float Loudness(float t) => loudness[At(t)];
         var env = new Envelope(0.05f, 0f, 1f, 0.2f);
         s.Tone(0, seconds, t => firingHz * Doppler(t), 0.5f, Waveform.Saw, env, Loudness);
         s.Tone(0, seconds, t => firingHz * 0.5f * Doppler(t), 0.35f, Waveform.Sine, env, Loudness);
