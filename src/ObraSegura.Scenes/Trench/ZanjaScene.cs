@@ -46,6 +46,7 @@ public static class ZanjaScene
         // A little longer than the ringing interval, so the ring never falls silent while it repeats.
         ring.Clip = SoundSynth.PhoneRing(2.6f);
         ring.Volume = 0.7f;
+        cast.PhoneOnGround.AddComponent<VibrarAlSonar>().sonido = ring;
 
         var o = ui;
         zanja.objectUI = new Zanja.ObjectUI
