@@ -15,6 +15,21 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ExportTarget is { } exportPath)
+{
+    try
+    {
+        PrintableTarget.Export(exportPath);
+        Console.WriteLine($"Printable target written to {exportPath} (A4, print at 100 %).");
+        return 0;
+    }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"ObraSegura: {e.Message}");
+        return 1;
+    }
+}
+
 WalkScript? script = null;
 if (options.Walk is { } walkFile)
 {

@@ -17,6 +17,7 @@ public sealed class CommandLineOptions
     public int Seed { get; private set; } = 1;
     public bool Preview { get; private set; }
     public int? Monkey { get; private set; }
+    public string? ExportTarget { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -32,6 +33,8 @@ public sealed class CommandLineOptions
           --screenshot FILE   save frame K of --frames K (or the last frame of --walk) as a PNG
           --seed N            seed of the world's random source; default 1
           --preview           show the current experience without waiting for the printed target
+          --export-target FILE
+                              write the printable A4 target as a PNG and exit
           --monkey SEED       with --headless: random input with that seed for --frames frames (default 3000),
                               checking after every frame that nothing broke; exit 1 on the first problem
           --help              show this text
@@ -77,6 +80,13 @@ public sealed class CommandLineOptions
                             return (null, $"--frames needs a whole number, got '{v ?? ""}'");
                         if (n < 0) return (null, $"--frames must not be negative, got {n}");
                         o.Frames = n;
+                        break;
+                    }
+                case "--export-target":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--export-target needs a file");
+                        o.ExportTarget = v;
                         break;
                     }
                 case "--monkey":
