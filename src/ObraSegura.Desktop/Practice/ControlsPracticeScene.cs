@@ -49,9 +49,9 @@ public static class ControlsPracticeScene
         controller.status = KitUi.FillLabel(card.SceneObject, "Estado", "", 19f, Palette.MutedText, TextAlignment.Bottom, false, 20, 12, 20, 10);
 
         var bottom = new Vector2(0.5f, 0f);
-        KitUi.Button(root, new Choice("Pulsar", controller, nameof(ControlsPractice.Press)), bottom, new Vector2(-330, 70), new Vector2(200, 56));
-        controller.holdButton = KitUi.Button(root, new Choice("Mantener", controller, nameof(ControlsPractice.CountHold), null, ButtonStyle.Secondary), bottom, new Vector2(-110, 70), new Vector2(200, 56));
-        KitUi.Button(root, new Choice("Reiniciar", controller, nameof(ControlsPractice.ResetPractice), null, ButtonStyle.Dark), bottom, new Vector2(330, 70), new Vector2(180, 56));
+        var press = KitUi.Button(root, new Choice("Pulsar", controller, nameof(ControlsPractice.Press)), bottom, new Vector2(-330, 70), new Vector2(200, 56));
+        var hold = controller.holdButton = KitUi.Button(root, new Choice("Mantener", controller, nameof(ControlsPractice.CountHold), null, ButtonStyle.Secondary), bottom, new Vector2(-110, 70), new Vector2(200, 56));
+        var reset = KitUi.Button(root, new Choice("Reiniciar", controller, nameof(ControlsPractice.ResetPractice), null, ButtonStyle.Dark), bottom, new Vector2(330, 70), new Vector2(180, 56));
 
         var track = KitUi.Image(root, "Control deslizante", bottom, new Vector2(120, 70), new Vector2(220, 18), Palette.ButtonSecondary, 9f);
         var slider = track.SceneObject.AddComponent<Slider>();
@@ -65,5 +65,14 @@ public static class ControlsPracticeScene
         handle.RaycastTarget = false;
         slider.Handle = handle.SceneObject.GetComponent<RectTransform>();
         controller.slider = slider;
+
+        // A portrait screen is too narrow for one row of controls: two rows, and a narrower panel.
+        static RectTransform R(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
+        root.AddComponent<OrientationLayout>()
+            .Add(R(card), new(top, new Vector2(0, -80), new Vector2(900, 110)), new(top, new Vector2(0, -105), new Vector2(600, 130)))
+            .Add(R(press), new(bottom, new Vector2(-330, 70), new Vector2(200, 56)), new(bottom, new Vector2(-110, 150), new Vector2(200, 56)))
+            .Add(R(hold), new(bottom, new Vector2(-110, 70), new Vector2(200, 56)), new(bottom, new Vector2(110, 150), new Vector2(200, 56)))
+            .Add(R(track), new(bottom, new Vector2(120, 70), new Vector2(220, 18)), new(bottom, new Vector2(-100, 70), new Vector2(220, 18)))
+            .Add(R(reset), new(bottom, new Vector2(330, 70), new Vector2(180, 56)), new(bottom, new Vector2(160, 70), new Vector2(160, 56)));
     }
 }

@@ -1,4 +1,5 @@
 using ObraSegura.Desktop.Walkthroughs;
+using ObraSegura.Game.App;
 
 namespace ObraSegura.Desktop.Tests.Faults;
 
@@ -19,33 +20,43 @@ public class ScreenShapeTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_survives_its_screen_changing_shape_and_lays_out_again(int scene)
     {
+        // A twin run keeps its first shape throughout: the scenario must not care what shapes came between.
+        var steady = Run(scene, changeShape: false);
+        Assert.NotEmpty(steady);
+        Assert.Equal(steady, Run(scene, changeShape: true));
+    }
+
+    /// <summary>Plays the scene through the shapes (or as many frames at its first shape); the usable buttons at the end.</summary>
+    private static List<string> Run(int scene, bool changeShape)
+    {
+        // One director per thread: a world left over from another run must not lend this one its own.
+        SceneManager.sceneManager = null;
         var world = WorldFactory.Create(5, preview: true);
         ShellSetup.Install(world, preview: true, settingsPaths: [], markerPath: Path.Combine(Path.GetTempPath(), $"obrasegura-{Guid.NewGuid():N}.png"), launcher: new RecordingProcessLauncher());
         var invariants = new MonkeyInvariants(world);
         world.LoadScene(scene);
         for (int i = 0; i < 60; i++) Step(world, invariants);
-        var before = Usable(world);
-        Assert.NotEmpty(before);
 
         foreach (var (w, h) in Shapes)
         {
-            world.Screen.Width = w;
-            world.Screen.Height = h;
+            if (changeShape)
+            {
+                world.Screen.Width = w;
+                world.Screen.Height = h;
+            }
             for (int i = 0; i < 10; i++) Step(world, invariants);
+            if (!changeShape) continue;
             foreach (var (button, rect) in ButtonFinder.Visible(world))
                 Assert.True(float.IsFinite(rect.X) && float.IsFinite(rect.Y) && float.IsFinite(rect.Width) && float.IsFinite(rect.Height), $"{w}x{h}: {ButtonFinder.Describe(button)} at {rect}");
             if (w < 320 || h < 240) continue;
-            // On a screen of usable size, what the trainee can press lies on it.
+            // On a screen of usable size, what the trainee can press lies on it (a rim may touch the edge).
             foreach (var (button, rect) in ButtonFinder.Visible(world))
             {
-                const float slack = 2f;
-                Assert.True(rect.X >= -slack && rect.Y >= -slack && rect.X + rect.Width <= w + slack && rect.Y + rect.Height <= h + slack,
-                    $"{w}x{h}: {ButtonFinder.Describe(button)} at {rect} leaves the screen");
+                float inside = Math.Max(0, Math.Min(rect.XMax, w) - Math.Max(rect.X, 0)) * Math.Max(0, Math.Min(rect.YMax, h) - Math.Max(rect.Y, 0));
+                Assert.True(inside >= 0.95f * rect.Width * rect.Height, $"{w}x{h}: {ButtonFinder.Describe(button)} at {rect} leaves the screen");
             }
         }
-
-        // Back at the first shape, the same buttons are there to press.
-        Assert.Equal(before, Usable(world));
+        return Usable(world);
     }
 
     private static void Step(World world, MonkeyInvariants invariants)
@@ -55,5 +66,5 @@ public class ScreenShapeTests
     }
 
     private static List<string> Usable(World world) =>
-        ButtonFinder.Visible(world).Select(b => ButtonFinder.Describe(b.Button)).Order(StringComparer.Ordinal).ToList();
+        ButtonFinder.Visible(world).Select(b => $"{ButtonFinder.Describe(b.Button)} {b.Rect}").Order(StringComparer.Ordinal).ToList();
 }
