@@ -25,6 +25,9 @@ public class WindowScreenshotTests
         {
             var (code, output, error) = AppProcess.Run(new[] { "--scene", scene.ToString(), "--frames", "60", "--screenshot", file }, wrapInXvfb: !haveDisplay);
             Assert.True(code == 0, $"exit {code}: {output}{error}");
+            // Without a sound card the application says so once and runs silent.
+            Assert.True(CountOf(output + error, "No sound device") <= 1, output + error);
+            Assert.DoesNotContain("ALSA lib", error);
             var (width, height, distinct) = ReadPng(File.ReadAllBytes(file));
             Assert.Equal((1280, 720), (width, height));
             Assert.True(distinct > 200, $"only {distinct} distinct colours: the picture looks empty");
@@ -128,6 +131,13 @@ public class WindowScreenshotTests
             (previous, line) = (line, previous);
         }
         return (width, height, colours.Count);
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
     }
 
     private static int Paeth(int a, int b, int c)
