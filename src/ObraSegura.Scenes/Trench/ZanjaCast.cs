@@ -33,15 +33,15 @@ public sealed class ZanjaCast
     {
         var world = root.World;
         var people = Props.Group(root, "Personas", Vector3.Zero);
-        var supervisor = Person(people, "Supervisor", HumanoidRole.Supervisor, L.Person(0), -160f, moustache: true);
-        var pala = Person(people, "Trabajador Pala", HumanoidRole.Worker, L.Person(1), -125f, moustache: false);
-        var pica = Person(people, "Trabajador Pica", HumanoidRole.Worker, L.Person(2), -140f, moustache: true);
+        var supervisor = Person(people, "Supervisor", HumanoidRole.Supervisor, L.Person(0), -160f, moustache: true, HumanoidTool.None);
+        var pala = Person(people, "Trabajador Pala", HumanoidRole.Worker, L.Person(1), -125f, moustache: false, HumanoidTool.Shovel);
+        var pica = Person(people, "Trabajador Pica", HumanoidRole.Worker, L.Person(2), -140f, moustache: true, HumanoidTool.Pick);
         supervisor.Use(ZanjaClips.Supervisor());
         pala.Use(ZanjaClips.Pala());
         pica.Use(ZanjaClips.Pica());
 
-        var shovel = BuildShovel(pala.RightHand.SceneObject);
-        var pick = BuildPick(pica.RightHand.SceneObject);
+        var shovel = pala.Tool!.SceneObject;
+        var pick = pica.Tool!.SceneObject;
 
         // The phone rings on the ground first, then it is in the pick worker's left hand.
         // Both a little larger than life, so they read at the target's size.
@@ -85,7 +85,7 @@ public sealed class ZanjaCast
         };
     }
 
-    private static Humanoid Person(SceneObject parent, string name, HumanoidRole role, Vector3 at, float yaw, bool moustache)
+    private static Humanoid Person(SceneObject parent, string name, HumanoidRole role, Vector3 at, float yaw, bool moustache, HumanoidTool tool)
     {
         var h = HumanoidBuilder.Build(parent.World, name, parent, new HumanoidOptions
         {
@@ -93,29 +93,11 @@ public sealed class ZanjaCast
             Scale = L.PersonScale,
             Harness = true,
             Moustache = moustache,
+            Tool = tool,
         });
         h.Transform.LocalPosition = at;
         h.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         return h;
-    }
-
-    private static SceneObject BuildShovel(SceneObject hand)
-    {
-        // In the hand's frame, unscaled metres of the figure: the shaft runs forward from the grip.
-        var tool = Props.Group(hand, "Pala", new Vector3(0, -0.07f, 0.02f));
-        Props.Bar(tool, "Mango", new Vector3(0, 0, -0.25f), new Vector3(0, 0, 0.75f), 0.035f, Color.FromHex("#A1662F"));
-        Props.Box(tool, "Empunadura", new Vector3(0, 0, -0.27f), new Vector3(0.12f, 0.035f, 0.035f), Color.FromHex("#263238"));
-        Props.Box(tool, "Hoja", new Vector3(0, -0.02f, 0.88f), new Vector3(0.22f, 0.02f, 0.28f), Color.FromHex("#78909C"), new Vector3(12, 0, 0));
-        return tool;
-    }
-
-    private static SceneObject BuildPick(SceneObject hand)
-    {
-        var tool = Props.Group(hand, "Picota", new Vector3(0, -0.07f, 0.02f));
-        Props.Bar(tool, "Mango", new Vector3(0, 0, -0.15f), new Vector3(0, 0, 0.7f), 0.04f, Color.FromHex("#A1662F"));
-        Props.Bar(tool, "Cabeza", new Vector3(0, -0.3f, 0.7f), new Vector3(0, 0.3f, 0.7f), 0.05f, Color.FromHex("#607D8B"));
-        Props.Shape(tool, "Punta", Shape.Cone, new Vector3(0, -0.34f, 0.7f), new Vector3(0.05f, 0.1f, 0.05f), Color.FromHex("#607D8B"), new Vector3(180, 0, 0));
-        return tool;
     }
 
     private static SceneObject Phone(SceneObject parent, string name, Vector3 at, Vector3 euler, float scale)
