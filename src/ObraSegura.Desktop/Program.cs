@@ -23,7 +23,7 @@ if (options.ExportTarget is { } exportPath)
         Console.WriteLine($"Printable target written to {exportPath} (A4, print at 100 %).");
         return 0;
     }
-    catch (IOException e)
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
         Console.Error.WriteLine($"ObraSegura: {e.Message}");
         return 1;

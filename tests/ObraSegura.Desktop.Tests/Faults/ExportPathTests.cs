@@ -46,6 +46,33 @@ public sealed class ExportPathTests : IDisposable
     }
 
     [Fact]
+    public void The_exported_target_goes_only_to_the_file_asked_and_never_through_a_link()
+    {
+        string victim = Victim();
+        string sheet = Path.Combine(_folder, "marcador.png");
+        File.CreateSymbolicLink(sheet, victim);
+        var (code, output, error) = AppProcess.Run(["--export-target", sheet], timeoutMs: 30_000);
+        Assert.True(code == 1, $"exit {code}: {output}{error}");
+        Assert.Contains("symbolic link", error);
+        Assert.Equal("keep", File.ReadAllText(victim));
+
+        foreach (var (path, expected) in new[] { (_folder, "is a folder"), (Path.Combine(victim, "x.png"), "ObraSegura: ") })
+        {
+            (code, output, error) = AppProcess.Run(["--export-target", path], timeoutMs: 30_000);
+            Assert.True(code == 1, $"{path}: exit {code}: {output}{error}");
+            Assert.StartsWith("ObraSegura: ", error);
+            Assert.Contains(expected, error);
+            Assert.DoesNotContain("   at ", error);
+        }
+
+        File.Delete(sheet);
+        (code, output, error) = AppProcess.Run(["--export-target", sheet], timeoutMs: 30_000);
+        Assert.True(code == 0, $"exit {code}: {output}{error}");
+        Assert.Equal(0x89, File.ReadAllBytes(sheet)[0]);
+        Assert.Equal("keep", File.ReadAllText(victim));
+    }
+
+    [Fact]
     public void Screenshots_asked_on_the_command_line_or_in_a_walkthrough_refuse_a_planted_link()
     {
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
