@@ -17,7 +17,8 @@ public static unsafe class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (!string.IsNullOrEmpty(x11) && Answers("libX11.so.6", "XOpenDisplay")) return null;
+        if (!string.IsNullOrEmpty(x11) && Answers("libX11.so.6", "XOpenDisplay"))
+            return OpenGlProbe.Offers33(_connection) ? null : $"the display (DISPLAY={Printable(x11)}) offers no OpenGL 3.3, which the window needs; update the graphics driver, or run with --headless";
         if (!string.IsNullOrEmpty(wayland) && Answers("libwayland-client.so.0", "wl_display_connect")) return null;
         var named = new List<string>();
         if (!string.IsNullOrEmpty(x11)) named.Add($"DISPLAY={Printable(x11)}");

@@ -104,4 +104,20 @@ public sealed class MachineFaultTests : IDisposable
         Assert.Contains(named, error);
         Assert.Contains("--headless", error);
     }
+
+    [Fact]
+    public void A_display_without_OpenGL_3_3_exits_3_with_a_message()
+    {
+        // The virtual display draws with Mesa, which can be told to offer an older OpenGL only.
+        if (!(AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
+            return;
+        }
+        var environment = NoSound();
+        environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+        var (code, output, error) = AppProcess.Run(["--frames", "1"], wrapInXvfb: true, 60_000, environment);
+        Assert.True(code == 3, $"exit {code}: {output}{error}");
+        Assert.Contains("offers no OpenGL 3.3", error);
+    }
 }

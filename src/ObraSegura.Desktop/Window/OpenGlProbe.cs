@@ -1,0 +1,55 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace ObraSegura.Desktop.Window;
+
+/// <summary>
+/// Asks an X display for the OpenGL 3.3 core context the renderer needs before the window library
+/// tries: when the display cannot give one, that library crashes instead of failing. Anything the
+/// probe cannot find out counts as available, so an unusual driver is never turned away by it.
+/// </summary>
+internal static unsafe class OpenGlProbe
+{
+    private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxDoubleBuffer = 5;
+    private const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfileMask = 0x9126, CoreProfileBit = 1;
+
+    /// <summary>False only when the display plainly refuses an OpenGL 3.3 core context.</summary>
+    public static bool Offers33(nint display)
+    {
+        if (display == 0) return true;
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
+        if (!TryGet(gl, "glXChooseFBConfig", out var choose) || !TryGet(gl, "glXGetProcAddressARB", out var getProc) ||
+            !TryGet(gl, "glXDestroyContext", out var destroy) || !TryGet(x11, "XDefaultScreen", out var defaultScreen) ||
+            !TryGet(x11, "XFree", out var free) || !TryGet(x11, "XSync", out var sync) || !TryGet(x11, "XSetErrorHandler", out var setHandler))
+            return true;
+
+        fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
+        {
+            nint create = ((delegate* unmanaged[Cdecl]<byte*, nint>)getProc)(name);
+            if (create == 0) return true;
+
+            int screen = ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(display);
+            int* visual = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
+            int count = 0;
+            nint* configs = ((delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*>)choose)(display, screen, visual, &count);
+            if (configs is null || count <= 0) return false;
+            nint config = configs[0];
+            ((delegate* unmanaged[Cdecl]<void*, int>)free)(configs);
+
+            // A refused context arrives as an X error, which by default ends the process: catch it here.
+            int* attributes = stackalloc int[] { ContextMajor, 3, ContextMinor, 3, ContextProfileMask, CoreProfileBit, 0 };
+            var previous = ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint>)setHandler)(&IgnoreError);
+            nint context = ((delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)create)(display, config, 0, 1, attributes);
+            ((delegate* unmanaged[Cdecl]<nint, int, int>)sync)(display, 0);
+            ((delegate* unmanaged[Cdecl]<nint, nint>)setHandler)(previous);
+            if (context == 0) return false;
+            ((delegate* unmanaged[Cdecl]<nint, nint, void>)destroy)(display, context);
+            return true;
+        }
+    }
+
+    private static bool TryGet(nint library, string name, out nint address) => NativeLibrary.TryGetExport(library, name, out address);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static int IgnoreError(nint display, nint error) => 0;
+}
