@@ -1,3 +1,4 @@
+using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 using Raylib_cs;
 using EColor = ObraSegura.Engine.Color;
@@ -288,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var s = camera.WorldToScreenPoint(p);
                 if (s.Z <= camera.NearClip) continue;
                 float pixels = PixelsPerMetre(camera, height, s.Z) * burst.Size * (1f - 0.6f * k);
-                Raylib.DrawCircleV(new Vector2(s.X, height - s.Y), MathF.Max(1f, pixels * 0.5f), color);
+                Raylib.DrawCircleV(ScreenSpace.ToWindow(new Vector2(s.X, s.Y), height), MathF.Max(1f, pixels * 0.5f), color);
             }
         }
     }
@@ -309,7 +310,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float quantised = MathF.Round(size * 2f) / 2f;
             layout.Update(_fonts, label.Text, quantised, 1f, label.Color, false, true, TextAlignment.TopLeft, wrap, 0, 0);
             var extent = layout.Extent;
-            var centre = new Vector2(s.X, height - s.Y);
+            var centre = ScreenSpace.ToWindow(new Vector2(s.X, s.Y), height);
             var origin = centre - extent * 0.5f;
             float pad = quantised * 0.45f;
             var bubble = new Rectangle(origin.X - pad, origin.Y - pad, extent.X + pad * 2, extent.Y + pad * 2);

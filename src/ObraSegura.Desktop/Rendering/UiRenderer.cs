@@ -1,3 +1,4 @@
+using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 using Raylib_cs;
 using EColor = ObraSegura.Engine.Color;
@@ -81,7 +82,8 @@ public sealed class UiRenderer
         var rect = c.SceneObject.GetComponent<RectTransform>();
         if (rect is null) return default;
         var r = rect.GetScreenRect();
-        return new Rectangle(r.X, _screenHeight - r.YMax, r.Width, r.Height);
+        var (x, y, w, h) = ScreenSpace.ToWindow(r, _screenHeight);
+        return new Rectangle(x, y, w, h);
     }
 
     private void DrawImage(ObraSegura.Engine.Image image, EColor tint)
@@ -159,7 +161,7 @@ public sealed class UiRenderer
         {
             var line = lines[li];
             var topLeft = label.LineTopLeft(layout, li, screenRect, scale);
-            float lineTop = _screenHeight - topLeft.Y;
+            float lineTop = ScreenSpace.ToWindow(topLeft, _screenHeight).Y;
             for (int si = line.FirstSegment; si < line.FirstSegment + line.SegmentCount && si < segments.Count; si++)
             {
                 var seg = segments[si];

@@ -29,6 +29,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private string? _captureError;
     private bool _captureDone;
     private bool _captureNotice;
+    private bool _drawFaultLogged;
     private int _appliedFrameRate = int.MinValue;
 
     private WindowHost(World world)
@@ -222,10 +223,19 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             Jolt = pulse > 0 ? new Vector2(MathF.Sin((float)now * 83f), MathF.Cos((float)now * 61f)) * 0.004f : Vector2.Zero,
         };
         Raylib.BeginDrawing();
-        _scene.Draw(World, effects);
-        _ui.Draw(World, _scene.Canvases);
-        FocusMode? focus = World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
-        _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, _rig.Covered, pulse, now);
+        try
+        {
+            _scene.Draw(World, effects);
+            _ui.Draw(World, _scene.Canvases);
+            FocusMode? focus = World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
+            _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, _rig.Covered, pulse, now);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A picture that cannot be drawn must not end a training session; say so once and go on.
+            if (!_drawFaultLogged) World.Log.Error($"Drawing the frame failed: {e.GetType().Name}: {e.Message}");
+            _drawFaultLogged = true;
+        }
         if (_capturePath is { } path)
         {
             _capturePath = null;
