@@ -69,6 +69,7 @@ public static class LitShaderSource
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 glow = vec3(0.0);
+            float edge = 0.0;
             if (_DissolvePower > 0.0)
             {
                 float n = noise(objectPosition * 9.0) * 0.65 + noise(objectPosition * 23.0) * 0.35;
@@ -76,6 +77,7 @@ public static class LitShaderSource
                 if (cut < 0.0) discard;
                 float rim = 1.0 - smoothstep(0.0, 0.08, cut);
                 glow = vec3(1.0, 0.55, 0.1) * rim * 2.0;
+                edge = rim;
             }
             vec3 color;
             if (unlit > 0.5)
@@ -95,7 +97,8 @@ public static class LitShaderSource
                 color = base.rgb * (ambientColor + lightColor * diffuse) + vec3(specular);
             }
             color += base.rgb * emission + glow;
-            finalColor = vec4(color, base.a);
+            // The burning edge glows whole even on a see-through surface.
+            finalColor = vec4(color, max(base.a, edge));
         }
         """;
 }

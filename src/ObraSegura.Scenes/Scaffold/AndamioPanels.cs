@@ -1,5 +1,6 @@
 using System.Reflection;
 using ObraSegura.Game.App;
+using ObraSegura.Game.Behaviours;
 using ObraSegura.Game.Scenarios.Scaffold;
 using ObraSegura.Scenes.Kit;
 
@@ -53,11 +54,15 @@ public static class AndamioPanels
             new Vector2(740f, 34f), 22f, Palette.Supervisor, TextAlignment.Left, true);
         u.piezasRestantesText = count;
         var target = ScreenPointer.Build(canvas, "pointerAndamio", 96f, Palette.Correct);
+        PointerLabel(target.SceneObject, t["pointer.target"], 96f, Palette.Correct, true);
+        // The bobbing arrow in the scene marks the drop place; the flat one would sit on top of it.
+        target.SceneObject.FindDescendant("Flecha")!.SetActive(false);
         target.SceneObject.AddComponent<BoxCollider2D>().IsTrigger = true;
         target.SceneObject.AddComponent<DetectorAndamio>().andamioBajo = bajo;
         Park(target.SceneObject, new Vector3(-4000, -4000, 0));
         u.pointerAndamio = target.SceneObject;
         var piece = ScreenPointer.Build(canvas, "PointPiezaFaltante", 70f);
+        PointerLabel(piece.SceneObject, t["pointer.piece"], 70f, Palette.DarkText, false);
         piece.SceneObject.AddComponent<BoxCollider2D>();
         Park(piece.SceneObject, new Vector3(-8000, -4000, 0));
         u.pointerPiezasFaltantes = piece.SceneObject;
@@ -133,8 +138,26 @@ public static class AndamioPanels
         return pointer;
     }
 
+    /// <summary>
+    /// A caption under a pointer or on its left, in a box that fits its text and margin: the box sits at
+    /// its holder's origin, so its fitted size is its children's extent.
+    /// </summary>
+    private static void PointerLabel(SceneObject pointer, string text, float size, Color color, bool left)
+    {
+        // The text's own width where the host measures text; an even estimate headless.
+        float width = (pointer.World.Services.TryGet<ITextMeasurer>(out var measurer)
+            ? measurer.MeasureWidth(text, 21f, true, false) : 12f * text.Length) + 8f;
+        var at = left ? new Vector2(-size * 0.5f - width * 0.5f - 30f, 0f) : new Vector2(0f, -size * 0.5f - 26f);
+        var holder = KitUi.Rect(pointer, "Rotulo", new Vector2(0.5f, 0.5f), at, Vector2.Zero);
+        var box = KitUi.Image(holder.SceneObject, "Caja", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, color.WithAlpha(0.88f), 14f);
+        box.RaycastTarget = false;
+        KitUi.Rect(box.SceneObject, "Margen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width + 28f, 40f));
+        KitUi.Label(box.SceneObject, "Texto", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 30f), 21f, Palette.LightText, TextAlignment.Center, true);
+        box.SceneObject.AddComponent<FixedScale>();
+    }
+
     /// <summary>Shows the objects while the panel is shown; a panel may take several, and an object several panels.</summary>
-    private static void ShowWith(SceneObject panel, params SceneObject[] objects)
+    internal static void ShowWith(SceneObject panel, params SceneObject[] objects)
     {
         var link = panel.GetComponent<ActiveWithThis>() ?? panel.AddComponent<ActiveWithThis>();
         link.others = link.others.Concat(objects).ToArray();

@@ -1,4 +1,5 @@
 using ObraSegura.Game.App;
+using ObraSegura.Game.Behaviours;
 using ObraSegura.Game.Scenarios.Scaffold;
 using ObraSegura.Scenes.Characters;
 using ObraSegura.Scenes.Frame;
@@ -38,10 +39,18 @@ public static class AndamioScene
         bajo.stateAndamioBajo = StateAndamioBajo.Inactivo;
         alto.stateAndamioAlto = StateAndamioAlto.Inactivo;
 
-        BuildLow(low.Root, bajo, texts);
+        // The simulated tracker's camera stays in continuous autofocus, as on a phone.
+        frame.Camera.SceneObject.AddComponent<CameraFocusController>();
+
+        var dropArrow = BuildLow(low.Root, bajo, texts);
         BuildHigh(high.Root, alto, texts);
         AndamioPanels.BuildLow(low.CanvasObject, bajo, texts);
         AndamioPanels.BuildHigh(high.CanvasObject, alto, texts);
+        AndamioPanels.ShowWith(bajo.uI_Objects.Supervisor_Revision!, dropArrow);
+
+        // Each site opens out of a shell when the target is found and whenever it comes back on show.
+        ScaffoldDressing.RevealSphere(low.Root, frame.Target, new Vector3(0, 0.11f, 0.01f), 0.42f);
+        ScaffoldDressing.RevealSphere(high.Root, frame.Target, new Vector3(0, 0.1f, 0.01f), 0.38f);
     }
 
     private static SceneObject Site(SceneObject root, float scale)
@@ -60,7 +69,7 @@ public static class AndamioScene
 
     // ---------------------------------------------------------------- ground level
 
-    private static void BuildLow(SceneObject root, AndamioBajo bajo, TextTable texts)
+    private static SceneObject BuildLow(SceneObject root, AndamioBajo bajo, TextTable texts)
     {
         var model = Site(root, LowScale);
         var scaffold = ScaffoldStructure.Build(model, "Andamio", new Vector3(0, 0, 0.4f));
@@ -123,6 +132,14 @@ public static class AndamioScene
         var mountedBrace = ScaffoldStructure.UpperDiagonal(scaffold.Root, "Diagonal montada").SceneObject;
         foreach (var m in new[] { mountedRail, mountedToe, mountedBrace }) m.SetActive(false);
         s.piezasFaltantesEstructura = new SceneObject?[] { mountedRail, mountedToe, mountedBrace };
+
+        // The piece on offer spins a ring and a sparkle; an arrow bobs over where it goes.
+        foreach (var loose in new[] { rail, toe, brace })
+        {
+            ScaffoldDressing.SelectionRing(loose, Vector3.Zero, 1.0f);
+            ScaffoldDressing.Sparkle(loose, new Vector3(0.8f, 0.6f, -0.15f), 0.5f);
+        }
+        return ScaffoldDressing.DropArrow(model, "Flecha destino", s.posAndamioTarget.LocalPosition + new Vector3(0, 1.0f, -0.2f), 0.18f);
     }
 
     // ---------------------------------------------------------------- at height
@@ -220,6 +237,10 @@ public static class AndamioScene
         hook.AddComponent<ReturnWhenOutOfReach>();
         s.posEngancheSupervisor = hook.Transform;
         var carabiner = ScaffoldProps.Carabiner(hook, "enganche3D", Vector3.Zero);
+        // It hangs in line with the line, pointing away from the harness it is tied to.
+        carabiner.AddComponent<LookAtObject>().lookAtObject = dRing;
+        // Drawn large enough to show round the pointer's centre.
+        carabiner.Transform.LocalScale = new Vector3(2f);
         carabiner.SetActive(false);
         s.enganche3D = carabiner;
         var line = model.World.CreateObject("lineaEnganche", scaffold.Root);

@@ -47,6 +47,9 @@ public static class ScaffoldProps
         var date = dateObject.AddComponent<Date>();
         date.texto = dateText;
         date.rojo = red;
+
+        // An information icon over the tag, turned to whoever looks at it.
+        ScaffoldDressing.InfoIcon(tag, new Vector3(0.55f, 0.9f, -0.05f), 0.42f);
         return tag;
     }
 
@@ -93,12 +96,12 @@ public static class ScaffoldProps
         return hammer;
     }
 
-    /// <summary>A big carabiner with its gate, seen from the side.</summary>
+    /// <summary>A big carabiner with its gate; its long side runs along its forward axis, the way a line pulls it.</summary>
     public static SceneObject Carabiner(SceneObject parent, string name, Vector3 localPosition)
     {
         var hook = Props.Group(parent, name, localPosition);
-        Props.Shape(hook, "Aro", Shape.Torus, Vector3.Zero, new Vector3(0.22f, 0.3f, 0.22f), Palette.HighVisOrange, new Vector3(90, 0, 0));
-        Props.Box(hook, "Gatillo", new Vector3(0.09f, 0, 0), new Vector3(0.03f, 0.16f, 0.03f), Palette.Steel);
+        Props.Shape(hook, "Aro", Shape.Torus, Vector3.Zero, new Vector3(0.24f, 0.3f, 0.34f), Palette.HighVisOrange, new Vector3(0, 0, 90));
+        Props.Box(hook, "Gatillo", new Vector3(0, 0.1f, 0), new Vector3(0.03f, 0.03f, 0.17f), Palette.Steel);
         return hook;
     }
 }
