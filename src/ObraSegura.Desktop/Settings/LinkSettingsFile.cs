@@ -33,12 +33,12 @@ public static class LinkSettingsFile
             string text;
             try
             {
-                if (new FileInfo(path).Length > MaxBytes)
+                if (BoundedText.Read(path, (int)MaxBytes) is not { } read)
                 {
                     log.Warning($"Settings file {path} is larger than {MaxBytes / 1024} KB; using the links it would replace.");
                     continue;
                 }
-                text = File.ReadAllText(path);
+                text = read;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -21,12 +21,9 @@ public sealed class WalkScript
         string text;
         try
         {
-            // Read with a cap, so a device or a huge file given by mistake ends in a message, not out of memory.
-            using var reader = new StreamReader(path);
-            var buffer = new char[MaxChars + 1];
-            int read = reader.ReadBlock(buffer, 0, buffer.Length);
-            if (read > MaxChars) return (null, $"{path}: the walkthrough is longer than {MaxChars / 1024} KB");
-            text = new string(buffer, 0, read);
+            var read = BoundedText.Read(path, MaxChars);
+            if (read is null) return (null, $"{path}: the walkthrough is longer than {MaxChars / 1024} KB");
+            text = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -101,7 +101,7 @@ public sealed class LinkSafetyTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var garbage = new byte[2000];
         new Random(3).NextBytes(garbage);
-        var contents = new[]
+        var contents = new string?[]
         {
             "{ \"makerPage\": \"https://a.example/\" ",
             "{ \"makerPage\": [\"https://a.example/\"], \"videoChannel\": { \"url\": 1 } }",
@@ -109,9 +109,13 @@ public sealed class LinkSafetyTests : IDisposable
             new string('[', 100_000),
             System.Text.Encoding.Latin1.GetString(garbage),
         };
-        foreach (var text in contents)
+        // A device reports no length and never ends; the run must not fill the memory reading it.
+        bool haveZero = File.Exists("/dev/zero");
+        foreach (var text in haveZero ? contents.Append(null) : contents)
         {
-            File.WriteAllText(file, text);
+            File.Delete(file);
+            if (text is null) File.CreateSymbolicLink(file, "/dev/zero");
+            else File.WriteAllText(file, text);
             var (code, output, error) = AppProcess.Run(["--headless", "--frames", "5"], timeoutMs: 30_000,
                 environment: new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["HOME"] = _folder });
             Assert.True(code == 0, $"exit {code}: {output}{error}");
