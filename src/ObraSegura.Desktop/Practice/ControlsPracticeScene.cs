@@ -68,8 +68,10 @@ public static class ControlsPracticeScene
 
         // A portrait screen is too narrow for one row of controls: two rows, and a narrower panel.
         static RectTransform R(Component c) => c.SceneObject.GetComponent<RectTransform>()!;
+        // The card's root is placed; its body and shadow stretch over it.
+        var panel = card.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
         root.AddComponent<OrientationLayout>()
-            .Add(R(card), new(top, new Vector2(0, -80), new Vector2(900, 110)), new(top, new Vector2(0, -105), new Vector2(600, 130)))
+            .Add(panel, new(top, new Vector2(0, -80), new Vector2(900, 110)), new(top, new Vector2(0, -105), new Vector2(600, 130)))
             .Add(R(press), new(bottom, new Vector2(-330, 70), new Vector2(200, 56)), new(bottom, new Vector2(-110, 150), new Vector2(200, 56)))
             .Add(R(hold), new(bottom, new Vector2(-110, 70), new Vector2(200, 56)), new(bottom, new Vector2(110, 150), new Vector2(200, 56)))
             .Add(R(track), new(bottom, new Vector2(120, 70), new Vector2(220, 18)), new(bottom, new Vector2(-100, 70), new Vector2(220, 18)))

@@ -57,6 +57,20 @@ public class WalkRunnerTests
         Assert.False(world.Input.PointerHeld);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_practice_panel_body_covers_its_card_in_both_orientations(int width, int height)
+    {
+        var world = WorldFactory.Create(1, width, height);
+        world.LoadScene(9);
+        world.Step(1 / 30f, 2);
+        var panel = world.FindIncludingInactive("Panel")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var body = world.FindIncludingInactive("Cuerpo")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(panel, body);
+        Assert.True(panel.YMax <= height && panel.X >= 0 && panel.XMax <= width, $"{panel} is off a {width}x{height} screen");
+    }
+
     [Fact]
     public void Proceed_clicks_other_buttons_first_but_never_ones_that_leave()
     {
