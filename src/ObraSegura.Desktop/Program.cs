@@ -49,8 +49,16 @@ if (!world.Scenes.Contains(options.Scene))
     return 2;
 }
 
-using var logSink = new TextWriterLogSink(Console.Out);
+// The scenarios write diagnostics every frame: they go to --log FILE, or to the terminal with --verbose;
+// otherwise the terminal shows warnings and errors only.
+using var logSink = LogOutput.Open(options.LogFile, options.Verbose, out var logError);
+if (logSink is null)
+{
+    Console.Error.WriteLine($"ObraSegura: {logError}");
+    return 2;
+}
 world.Log.Sink = logSink;
+world.Log.MinimumLevel = options.LogFile is null && !options.Verbose ? LogLevel.Warning : LogLevel.Info;
 // Headless runs (tests, checks, the monkey) never start another program.
 ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? new RecordingProcessLauncher() : null);
 

@@ -18,6 +18,8 @@ public sealed class CommandLineOptions
     public bool Preview { get; private set; }
     public int? Monkey { get; private set; }
     public string? ExportTarget { get; private set; }
+    public string? LogFile { get; private set; }
+    public bool Verbose { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -33,6 +35,8 @@ public sealed class CommandLineOptions
           --screenshot FILE   save frame K of --frames K (or the last frame of --walk) as a PNG
           --seed N            seed of the world's random source; default 1
           --preview           show the current experience without waiting for the printed target
+          --log FILE          write every log line (the scenarios' per-frame diagnostics too) to FILE
+          --verbose           print every log line; by default only warnings and errors are printed
           --export-target FILE
                               write the printable A4 target as a PNG and exit
           --monkey SEED       with --headless: random input with that seed for --frames frames (default 3000),
@@ -82,6 +86,16 @@ public sealed class CommandLineOptions
                         o.Frames = n;
                         break;
                     }
+                case "--log":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--log needs a file");
+                        o.LogFile = v;
+                        break;
+                    }
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
                 case "--export-target":
                     {
                         var v = Next();

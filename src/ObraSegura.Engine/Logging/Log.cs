@@ -16,6 +16,12 @@ public sealed class Log
 
     public bool IsEnabled => Sink is not null;
 
+    /// <summary>Lines below this level are counted but not written (the per-frame diagnostics are Info).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether an Info line would reach the sink; when not, interpolated Info lines are never formatted.</summary>
+    public bool InfoEnabled => Sink is not null && MinimumLevel <= LogLevel.Info;
+
     /// <summary>Lines written since the world was made, listened to or not.</summary>
     public long LineCount { get; private set; }
 
@@ -25,22 +31,23 @@ public sealed class Log
 
     public void Error(string line) => Write(LogLevel.Error, line);
 
-    public void Info([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Info);
+    public void Info([InterpolatedStringHandlerArgument("")] ref InfoLineHandler line) => Flush(LogLevel.Info, line.Formatted);
 
-    public void Warning([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Warning);
+    public void Warning([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Warning, line.Formatted);
 
-    public void Error([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Error);
+    public void Error([InterpolatedStringHandlerArgument("")] ref LogLineHandler line) => Flush(LogLevel.Error, line.Formatted);
 
     public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         LineCount++;
-        Sink?.Write(level, line);
+        if (level >= MinimumLevel) Sink?.Write(level, line);
     }
 
-    private void Flush(LogLevel level)
+    private void Flush(LogLevel level, bool formatted)
     {
         LineCount++;
-        if (Sink is null) return;
+        if (Sink is null || level < MinimumLevel) return;
+        if (!formatted) return;
         Sink.Write(level, _buffer.AsSpan(0, _length));
         _length = 0;
         _overflow = false;

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace ObraSegura.Engine;
 
-/// <summary>Formats an interpolated log line only when a sink listens, straight into the log's buffer.</summary>
+/// <summary>Formats an interpolated warning or error only when a sink listens, straight into the log's buffer.</summary>
 [InterpolatedStringHandler]
 public ref struct LogLineHandler
 {
@@ -12,8 +12,12 @@ public ref struct LogLineHandler
     {
         shouldAppend = log.IsEnabled;
         _log = shouldAppend ? log : null;
+        Formatted = shouldAppend;
         _log?.BeginLine();
     }
+
+    /// <summary>Whether the line was written into the log's buffer.</summary>
+    public bool Formatted { get; }
 
     public readonly void AppendLiteral(string text) => _log?.Append(text);
 

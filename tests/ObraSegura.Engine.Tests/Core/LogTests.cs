@@ -52,4 +52,18 @@ public class LogTests
         log.Info($"{longText}{42}");
         Assert.Equal(1024, sink.Lines.Single().Length);
     }
+
+    [Fact]
+    public void Below_the_minimum_level_lines_are_counted_but_neither_formatted_nor_written()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log { Sink = sink, MinimumLevel = LogLevel.Warning };
+        var value = new CountingValue();
+        log.Info($"State {value}");
+        log.Info("plain");
+        log.Warning($"careful {3}");
+        Assert.Equal(0, value.Formatted);
+        Assert.Equal(new[] { "careful 3" }, sink.Lines);
+        Assert.Equal(3, log.LineCount);
+    }
 }
