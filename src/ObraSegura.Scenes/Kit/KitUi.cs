@@ -54,10 +54,25 @@ public static class KitUi
         return image;
     }
 
+    /// <summary>A full-screen group stretched over its parent, laid out the moment it is shown (see <see cref="LayoutOnShow"/>).</summary>
+    public static RectTransform Layer(SceneObject parent, string name)
+    {
+        var rect = Stretched(parent, name);
+        KeepLaidOut(rect.SceneObject);
+        return rect;
+    }
+
+    /// <summary>Makes a group that starts hidden lay itself out the moment it is shown, so nothing placed under it jumps.</summary>
+    public static void KeepLaidOut(SceneObject group)
+    {
+        if (group.GetComponent<LayoutOnShow>() is null) group.AddComponent<LayoutOnShow>();
+    }
+
     /// <summary>A rounded card with a soft shadow; content goes under the returned body (its root is the body's parent).</summary>
     public static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = 18f)
     {
         var root = Rect(parent, name, anchor, position, size);
+        KeepLaidOut(root.SceneObject);
         var shadow = Fill(root.SceneObject, "Sombra", Palette.Shadow, cornerRadius + 2f, -2f, -7f, -2f, 1f);
         shadow.RaycastTarget = false;
         return Fill(root.SceneObject, "Cuerpo", color, cornerRadius);

@@ -10,6 +10,7 @@ public static class ScreenPointer
     public static RectTransform Build(SceneObject canvas, string name, float size = 84f, Color? color = null)
     {
         var root = KitUi.Rect(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        KitUi.KeepLaidOut(root.SceneObject);
         var tint = color ?? Palette.SafetyYellow;
         var ring = KitUi.Rect(root.SceneObject, "Anillos", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         Add(ring.SceneObject, "Contorno", Vector2.Zero, new Vector2(size + 8f, size + 8f), Palette.DarkText.WithAlpha(0.6f), KitSprites.Ring);
