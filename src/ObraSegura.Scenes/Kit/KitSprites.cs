@@ -33,7 +33,19 @@ public static class KitSprites
         return baseBand ? 1f : v;
     }));
 
+    private static readonly Lazy<Sprite> CheckSprite = new(() => Paint("Visto", 128, 128, (x, y) =>
+        MathF.Max(Stroke(x, y, -0.62f, 0.02f, -0.18f, -0.46f, 0.17f), Stroke(x, y, -0.18f, -0.46f, 0.66f, 0.48f, 0.17f))));
+
+    private static readonly Lazy<Sprite> CrossSprite = new(() => Paint("Aspa", 128, 128, (x, y) =>
+        MathF.Max(Stroke(x, y, -0.5f, -0.5f, 0.5f, 0.5f, 0.16f), Stroke(x, y, -0.5f, 0.5f, 0.5f, -0.5f, 0.16f))));
+
     public static Sprite Ring => RingSprite.Value;
+
+    /// <summary>A tick mark (right answer), drawn as strokes so it needs no glyph in the font.</summary>
+    public static Sprite Check => CheckSprite.Value;
+
+    /// <summary>A cross mark (wrong answer), drawn as strokes so it needs no glyph in the font.</summary>
+    public static Sprite Cross => CrossSprite.Value;
 
     public static Sprite Disc => DiscSprite.Value;
 
@@ -63,6 +75,15 @@ public static class KitSprites
 
     private static float Puff(float x, float y, float cx, float cy, float r) =>
         Coverage(MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy) * 4f) / r, -1f, 1f);
+
+    // A round-capped stroke from (ax, ay) to (bx, by) of half-width w.
+    private static float Stroke(float x, float y, float ax, float ay, float bx, float by, float w)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float px = x - ax - t * dx, py = y - ay - t * dy;
+        return Coverage(MathF.Sqrt(px * px + py * py) / w, -1f, 1f);
+    }
 
     // Smooth one-pixel-ish edge of a band [inner, outer] of a normalised distance.
     private static float Coverage(float d, float inner, float outer)

@@ -11,7 +11,7 @@ public sealed class LayoutOnShow : Behaviour
 {
     protected override void OnEnable() => Sync(SceneObject);
 
-    private static void Sync(SceneObject o)
+    internal static void Sync(SceneObject o)
     {
         // Reading the anchored position brings the rectangle in step with those above it.
         if (o.GetComponent<RectTransform>() is { } rect) _ = rect.AnchoredPosition;

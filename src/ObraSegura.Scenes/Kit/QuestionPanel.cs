@@ -28,10 +28,15 @@ public sealed class QuestionPanel
         PanelPlacement placement = PanelPlacement.Center)
     {
         const float answerHeight = 58f, gap = 12f;
+        bool docked = placement == PanelPlacement.Docked;
         var size = new Vector2(760f, 190f + answers.Count * (answerHeight + gap));
-        var (anchor, position) = SpeechPanel.Place(placement, size);
+        if (docked)
+            size = new Vector2(DockedLayout.LandscapeWidth,
+                DockedLayout.HeightFor(question, 26f, DockedLayout.LandscapeWidth - 64f, 100f + answers.Count * (answerHeight + gap)));
+        var (anchor, position) = SpeechPanel.Place(canvas.World, placement, size);
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
+        if (docked) SpeechPanel.Dock(root, size.Y);
 
         var band = KitUi.Band(body.SceneObject, "Cabecera", 52f, Palette.PanelDark);
         KitUi.FillLabel(band.SceneObject, "Texto", header, 22f, Palette.SafetyYellow, TextAlignment.Center, true);

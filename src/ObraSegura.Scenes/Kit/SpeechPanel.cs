@@ -43,11 +43,16 @@ public sealed class SpeechPanel
     public static SpeechPanel Build(SceneObject canvas, string name, Speaker speaker, string speakerName, string text,
         IReadOnlyList<Choice> choices, PanelPlacement placement = PanelPlacement.Bottom, float height = 0f)
     {
+        bool docked = placement == PanelPlacement.Docked;
         var size = new Vector2(placement is PanelPlacement.Left or PanelPlacement.Right ? 470f : 820f,
             height > 0 ? height : choices.Count > 0 ? 232f : 170f);
-        var (anchor, position) = Place(placement, size);
+        if (docked)
+            size = new Vector2(DockedLayout.LandscapeWidth,
+                height > 0 ? height : DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.LandscapeWidth - 66f, choices.Count > 0 ? 138f : 78f));
+        var (anchor, position) = Place(canvas.World, placement, size);
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
+        if (docked) Dock(root, size.Y);
 
         var accent = AccentOf(speaker);
         var stripe = KitUi.Image(body.SceneObject, "Franja", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, size.Y - 36f), accent, 5f);
@@ -59,13 +64,30 @@ public sealed class SpeechPanel
         float bottom = choices.Count > 0 ? 84f : 24f;
         var label = KitUi.FillLabel(body.SceneObject, "Dialogo", text, KitUi.BodySize, Palette.DarkText, TextAlignment.TopLeft, false, 34f, bottom, 30f, 36f);
         var row = KitUi.Rect(body.SceneObject, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(size.X - 40f, 60f));
-        float width = choices.Count > 2 ? (size.X - 80f) / choices.Count - 12f : 250f;
+        float width = choices.Count > 2 || docked ? MathF.Min(250f, (size.X - 40f - (choices.Count - 1) * 16f) / Math.Max(1, choices.Count)) : 250f;
         var buttons = KitUi.ButtonRow(row.SceneObject, choices, width);
         var typer = label.SceneObject.AddComponent<TextTyper>();
         typer.buttons = row.SceneObject;
 
         root.SetActive(false);
         return new SpeechPanel(root, label, typer, row.SceneObject, buttons);
+    }
+
+    /// <summary>Where a panel of <paramref name="size"/> goes for a placement, for the screen as it is now.</summary>
+    internal static (Vector2 Anchor, Vector2 Position) Place(World world, PanelPlacement placement, Vector2 size)
+    {
+        if (placement != PanelPlacement.Docked) return Place(placement, size);
+        var (anchor, position, _) = DockedLayout.Place(world.Screen.IsPortrait, size.X, DockedLayout.PortraitWidth, size.Y);
+        return (anchor, position);
+    }
+
+    /// <summary>Keeps a docked panel's root on its side for the screen's orientation.</summary>
+    internal static void Dock(SceneObject root, float height)
+    {
+        var dock = root.AddComponent<DockedPlacement>();
+        dock.height = height;
+        var (_, _, size) = DockedLayout.Place(root.World.Screen.IsPortrait, dock.landscapeWidth, dock.portraitWidth, height);
+        root.GetComponent<RectTransform>()!.SizeDelta = size;
     }
 
     internal static (Vector2 Anchor, Vector2 Position) Place(PanelPlacement placement, Vector2 size) => placement switch

@@ -54,3 +54,72 @@ public class KitLayoutTests
         Assert.Equal(before.Y, after.Y, 0.5f);
     }
 }
+
+public class DockedPanelTests
+{
+    private sealed class Sink : Behaviour
+    {
+        public void ChangeStatus(string state) { }
+    }
+
+    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f &&
+        inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
+    private static bool Covers(ScreenRect r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+
+    // Docked panels keep the screen centre (the target) clear, stay on screen with their buttons
+    // inside the card, and move to the bottom when the screen turns to portrait and back.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 576)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void Docked_panels_keep_the_centre_clear_and_follow_the_screen_when_it_turns(int width, int height)
+    {
+        var panels = new List<(SceneObject Root, List<Button> Buttons)>();
+        var h = new WorldHarness(1, width, height);
+        h.World.Services.Set(new ObraSegura.Game.App.DirectorSettings { MobileDevices = false });
+        h.Build(w =>
+        {
+            var canvas = KitUi.Canvas(w, "Canvas");
+            var sink = w.CreateObject("Sink").AddComponent<Sink>();
+            Choice[] two = [new("Sí, subo", sink, "ChangeStatus", "A"), new("Mejor no", sink, "ChangeStatus", "B", ButtonStyle.Secondary)];
+            Choice[] three = [new("Casco", sink, "ChangeStatus", "A"), new("Arnés", sink, "ChangeStatus", "B"), new("Guantes", sink, "ChangeStatus", "C")];
+            var longText = string.Concat(Enumerable.Repeat("Antes de subir al andamio revisa la tarjeta de inspección y las barandillas. ", 5));
+            var speech = SpeechPanel.Build(canvas.SceneObject, "Habla", Speaker.Worker, "Trabajador", longText, two, PanelPlacement.Docked);
+            var bare = SpeechPanel.Build(canvas.SceneObject, "Solo", Speaker.Supervisor, "Supervisor", "Bien hecho.", [], PanelPlacement.Docked);
+            var feedback = FeedbackPanel.Build(canvas.SceneObject, "Bien", true, "¡Correcto!", "El arnés va anclado a un punto firme.", three, PanelPlacement.Docked);
+            var question = QuestionPanel.Build(canvas.SceneObject, "Pregunta", "Pregunta", "¿Qué falta en el andamio?", three, PanelPlacement.Docked);
+            panels.Add((speech.Root, speech.Buttons));
+            panels.Add((bare.Root, bare.Buttons));
+            panels.Add((feedback.Root, feedback.Buttons));
+            panels.Add((question.Root, question.Answers));
+        });
+        h.Frames(2);
+
+        for (int turn = 0; turn < 2; turn++)
+        {
+            var screen = new ScreenRect(0, 0, h.World.Screen.Width, h.World.Screen.Height);
+            var centre = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+            bool portrait = h.World.Screen.IsPortrait;
+            foreach (var (root, buttons) in panels)
+            {
+                root.SetActive(true);
+                foreach (var b in buttons) b.SceneObject.Parent!.SetActive(true);
+                h.Frames(1);
+                var card = root.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(Inside(card, screen), $"{root.Name} off screen at {screen.Width}x{screen.Height}");
+                Assert.False(Covers(card, centre), $"{root.Name} covers the centre at {screen.Width}x{screen.Height}");
+                if (portrait) Assert.True(card.Y + card.Height < centre.Y, $"{root.Name} not along the bottom");
+                else Assert.True(card.X > centre.X, $"{root.Name} not on the right");
+                foreach (var b in buttons)
+                    Assert.True(Inside(b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect(), card), $"{b.SceneObject.Name} sticks out of {root.Name}");
+                root.SetActive(false);
+            }
+            (h.World.Screen.Width, h.World.Screen.Height) = (h.World.Screen.Height, h.World.Screen.Width);
+            h.Frames(1);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace ObraSegura.Scenes.Kit;
+
+/// <summary>The measures of a docked panel, shared by the panel builders and <see cref="DockedPlacement"/>.</summary>
+public static class DockedLayout
+{
+    public const float LandscapeWidth = 460f;
+    public const float PortraitWidth = 680f;
+    public const float Margin = 24f;
+
+    /// <summary>The tallest a docked panel grows: the canvas height less the hold buttons and margins.</summary>
+    public const float MaxHeight = 560f;
+
+    /// <summary>Anchor, anchored position and size of a docked panel for one orientation.</summary>
+    public static (Vector2 Anchor, Vector2 Position, Vector2 Size) Place(bool portrait, float landscapeWidth, float portraitWidth, float height)
+    {
+        if (portrait)
+            return (new Vector2(0.5f, 0f), new Vector2(0f, height * 0.5f + Margin), new Vector2(portraitWidth, height));
+        // A little below the middle: the hold buttons sit in the top-right corner.
+        return (new Vector2(1f, 0.5f), new Vector2(-landscapeWidth * 0.5f - Margin, -36f), new Vector2(landscapeWidth, height));
+    }
+
+    /// <summary>
+    /// A height that fits <paramref name="text"/> at <paramref name="fontSize"/> in a column
+    /// <paramref name="textWidth"/> wide, plus the panel's fixed parts (<paramref name="chrome"/>).
+    /// An estimate from an average letter width, on the generous side.
+    /// </summary>
+    public static float HeightFor(string text, float fontSize, float textWidth, float chrome)
+    {
+        float perLine = MathF.Max(8f, textWidth / (fontSize * 0.47f));
+        int lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+            lines += Math.Max(1, (int)MathF.Ceiling(paragraph.Length / perLine));
+        return MathF.Min(MaxHeight, chrome + lines * fontSize * 1.36f);
+    }
+}
