@@ -23,14 +23,13 @@ public static class KitSprites
 
     private static readonly Lazy<Sprite> CloudSprite = new(() => Paint("Nube", 256, 128, (x, y) =>
     {
-        // Four overlapping puffs on a flat base.
-        float a = Puff(x, y, -0.52f, -0.22f, 0.42f);
-        float b = Puff(x, y, -0.08f, 0.12f, 0.58f);
-        float c = Puff(x, y, 0.42f, -0.08f, 0.46f);
-        float d = Puff(x, y, 0.72f, -0.38f, 0.26f);
-        bool baseBand = y < -0.2f && y > -0.62f && x > -0.85f && x < 0.9f;
-        float v = MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
-        return baseBand ? 1f : v;
+        // Four round puffs on a rounded base; y is halved so circles stay round on the 2:1 picture.
+        float a = Puff(x, y, -0.5f, -0.35f, 0.3f);
+        float b = Puff(x, y, -0.05f, -0.1f, 0.42f);
+        float c = Puff(x, y, 0.42f, -0.3f, 0.32f);
+        float d = Puff(x, y, 0.72f, -0.55f, 0.2f);
+        float baseBand = Stroke(x, y * 0.5f, -0.62f, -0.3f, 0.74f, -0.3f, 0.17f);
+        return MathF.Max(MathF.Max(MathF.Max(a, b), MathF.Max(c, d)), baseBand);
     }));
 
     private static readonly Lazy<Sprite> CheckSprite = new(() => Paint("Visto", 128, 128, (x, y) =>
@@ -74,7 +73,7 @@ public static class KitSprites
     }
 
     private static float Puff(float x, float y, float cx, float cy, float r) =>
-        Coverage(MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy) * 4f) / r, -1f, 1f);
+        Coverage(MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy) * 0.25f) / r, -1f, 1f);
 
     // A round-capped stroke from (ax, ay) to (bx, by) of half-width w.
     private static float Stroke(float x, float y, float ax, float ay, float bx, float by, float w)

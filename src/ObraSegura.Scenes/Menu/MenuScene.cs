@@ -83,6 +83,11 @@ public static class MenuScene
         var exit = KitUi.Button(bar, new Choice(texts["exit"], director, nameof(SceneManager.ExitAplication), null, ButtonStyle.Dark),
             new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
         content.AddComponent<MenuORVA>().exitButton = exit;
+        // For its first two seconds the exit button is a pale ghost of itself.
+        var look = exit.SceneObject.AddComponent<DisabledLook>();
+        look.button = exit;
+        look.face = exit.SceneObject.GetComponent<Image>();
+        look.label = exit.SceneObject.GetComponentInChildren<TextLabel>();
         layout.exit = Rect(exit);
 
         content.SetActive(false);
@@ -157,10 +162,12 @@ public static class MenuScene
         float[] heights = { 120, 190, 150, 240, 110, 170, 210, 130 };
         for (int i = 0; i < heights.Length; i++)
             Decor(sky, "Edificio " + i, new Vector2(0f, 0f), new Vector2(80f + i * 160f, heights[i] * 0.5f + 60f), new Vector2(120f, heights[i]), i % 2 == 0 ? haze : near, null);
-        Decor(sky, "Grua Mastil", new Vector2(1f, 0f), new Vector2(-260f, 250f), new Vector2(16f, 380f), near, null);
-        Decor(sky, "Grua Pluma", new Vector2(1f, 0f), new Vector2(-330f, 432f), new Vector2(420f, 12f), near, null);
-        Decor(sky, "Grua Cable", new Vector2(1f, 0f), new Vector2(-470f, 385f), new Vector2(3f, 90f), near, null);
-        Decor(sky, "Grua Carga", new Vector2(1f, 0f), new Vector2(-470f, 332f), new Vector2(44f, 18f), Palette.HighVisOrange.WithAlpha(0.8f), null);
+        // The crane stands at the right; its jib reaches over the top corner, clear of the title.
+        Decor(sky, "Grua Mastil", new Vector2(1f, 0f), new Vector2(-120f, 340f), new Vector2(16f, 520f), near, null);
+        Decor(sky, "Grua Pluma", new Vector2(1f, 0f), new Vector2(-200f, 600f), new Vector2(300f, 12f), near, null);
+        Decor(sky, "Grua Contrapeso", new Vector2(1f, 0f), new Vector2(-70f, 588f), new Vector2(40f, 22f), near, null);
+        Decor(sky, "Grua Cable", new Vector2(1f, 0f), new Vector2(-300f, 580f), new Vector2(3f, 40f), near, null);
+        Decor(sky, "Grua Carga", new Vector2(1f, 0f), new Vector2(-300f, 553f), new Vector2(44f, 16f), Palette.HighVisOrange.WithAlpha(0.8f), null);
         Decor(sky, "Suelo", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(4000f, 80f), Color.FromHex("#5E7382"), null);
         return nubes;
     }

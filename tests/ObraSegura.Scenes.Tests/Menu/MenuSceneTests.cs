@@ -37,12 +37,18 @@ public class MenuSceneTests
     {
         var h = Menu();
         var exit = ButtonBound(h.World, "ExitAplication()");
+        var face = exit.SceneObject.GetComponent<Image>()!;
+        var label = exit.SceneObject.GetComponentInChildren<TextLabel>()!;
         h.Seconds(1f);
         Assert.False(exit.Interactable);
+        // Waiting looks like waiting: a see-through face and a faded label.
+        Assert.True(face.Color.A < 0.7f && label.Color.A < 0.7f);
         h.Tap(Centre(exit));
         Assert.False(h.World.Application.QuitRequested);
         h.Seconds(1.1f);
         Assert.True(exit.Interactable);
+        Assert.Equal(1f, face.Color.A, 0.01f);
+        Assert.Equal(1f, label.Color.A, 0.01f);
         h.Tap(Centre(exit));
         Assert.True(h.World.Application.QuitRequested);
     }
