@@ -1,3 +1,4 @@
+using ObraSegura.Desktop.Benchmarking;
 namespace ObraSegura.Bench;
 
 /// <summary>

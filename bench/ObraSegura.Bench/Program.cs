@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using ObraSegura.Bench;
+using ObraSegura.Desktop.Benchmarking;
 
 if (args.Contains("--quick")) return QuickRunner.Run(Console.Out);
 if (args.Contains("--build-loop"))

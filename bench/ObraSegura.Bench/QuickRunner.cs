@@ -1,3 +1,4 @@
+using ObraSegura.Desktop.Benchmarking;
 using System.Diagnostics;
 using System.Globalization;
 

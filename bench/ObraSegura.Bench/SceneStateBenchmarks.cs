@@ -1,3 +1,4 @@
+using ObraSegura.Desktop.Benchmarking;
 using BenchmarkDotNet.Attributes;
 
 namespace ObraSegura.Bench;

@@ -3,6 +3,8 @@ using ObraSegura.Desktop.Walkthroughs;
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 
+if (ObraSegura.Desktop.Benchmarking.BenchEntry.TryRun(args, out int benchStatus)) return benchStatus;
+
 var (options, error) = CommandLineOptions.Parse(args);
 if (options is null)
 {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ObraSegura.Engine;
 using Raylib_cs;
+using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
 
 namespace ObraSegura.Desktop.Rendering;
 

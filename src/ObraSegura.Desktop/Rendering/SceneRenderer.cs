@@ -1,6 +1,8 @@
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 using Raylib_cs;
+using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
+using Rlgl = ObraSegura.Desktop.Benchmarking.RecordedRlgl;
 using EColor = ObraSegura.Engine.Color;
 using EMaterial = ObraSegura.Engine.Material;
 using RColor = Raylib_cs.Color;

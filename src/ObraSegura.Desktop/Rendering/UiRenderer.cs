@@ -1,6 +1,7 @@
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 using Raylib_cs;
+using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
 using EColor = ObraSegura.Engine.Color;
 using RColor = Raylib_cs.Color;
 

@@ -1,5 +1,6 @@
 using ObraSegura.Desktop.Rendering;
 using Raylib_cs;
+using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
 using RColor = Raylib_cs.Color;
 
 namespace ObraSegura.Desktop.Window;

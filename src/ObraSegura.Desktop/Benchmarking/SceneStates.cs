@@ -1,10 +1,9 @@
 using System.Reflection;
-using ObraSegura.Desktop;
 using ObraSegura.Game.App;
 using ObraSegura.Game.Scenarios.Epp;
 using ObraSegura.Scenes;
 
-namespace ObraSegura.Bench;
+namespace ObraSegura.Desktop.Benchmarking;
 
 /// <summary>
 /// Scene states whose steady frame is measured. Each brings a fresh world there the way the trainee
@@ -13,28 +12,38 @@ namespace ObraSegura.Bench;
 /// </summary>
 public static class SceneStates
 {
-    public sealed record State(string Name, Func<World> Prepare, Action<World>? Hold = null);
+    public sealed record State(string Name, Action<World> PrepareIn, Action<World>? Hold = null)
+    {
+        /// <summary>A fresh headless world brought to this state.</summary>
+        public World Prepare()
+        {
+            var world = WorldFactory.Create(seed: 1);
+            PrepareIn(world);
+            return world;
+        }
+    }
+
+    public static State? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
     public static IReadOnlyList<State> All { get; } = new[]
     {
-        new State("menu-idle", () => Prepare(SceneCatalog.Menu, null, null, EXPERIENCE.EPP)),
-        new State("tower-revisionepp", () => Prepare(SceneCatalog.Tower, "TorreBaja", "RevisionEPP", EXPERIENCE.EPP, TapFirstItem)),
-        new State("tower-caida", () => Prepare(SceneCatalog.Tower, "TorreAlta", "Caida", EXPERIENCE.Andamio_1)),
-        new State("scaffold-supervisor-revision", () => Prepare(SceneCatalog.Scaffold, "AndamioBajo", "Supervisor_Revision", EXPERIENCE.Andamio_1, PressFirstPiece), DragHeldPiece),
-        new State("scaffold-supervisor-arrastrandoenganche", () => Prepare(SceneCatalog.Scaffold, "AndamioAlto", "Supervisor_ArrastrandoEnganche", EXPERIENCE.Andamio_2)),
-        new State("trench-enganchandopersonal", () => Prepare(SceneCatalog.Trench, "Zanja", "EnganchandoPersonal", EXPERIENCE.EPP)),
-        new State("trench-retrocediendotiempo", () => Prepare(SceneCatalog.Trench, "Zanja", "RetrocediendoTiempo", EXPERIENCE.EPP)),
+        new State("menu-idle", w => Prepare(w, SceneCatalog.Menu, null, null, EXPERIENCE.EPP)),
+        new State("tower-revisionepp", w => Prepare(w, SceneCatalog.Tower, "TorreBaja", "RevisionEPP", EXPERIENCE.EPP, TapFirstItem)),
+        new State("tower-caida", w => Prepare(w, SceneCatalog.Tower, "TorreAlta", "Caida", EXPERIENCE.Andamio_1)),
+        new State("scaffold-supervisor-revision", w => Prepare(w, SceneCatalog.Scaffold, "AndamioBajo", "Supervisor_Revision", EXPERIENCE.Andamio_1, PressFirstPiece), DragHeldPiece),
+        new State("scaffold-supervisor-arrastrandoenganche", w => Prepare(w, SceneCatalog.Scaffold, "AndamioAlto", "Supervisor_ArrastrandoEnganche", EXPERIENCE.Andamio_2)),
+        new State("trench-enganchandopersonal", w => Prepare(w, SceneCatalog.Trench, "Zanja", "EnganchandoPersonal", EXPERIENCE.EPP)),
+        new State("trench-retrocediendotiempo", w => Prepare(w, SceneCatalog.Trench, "Zanja", "RetrocediendoTiempo", EXPERIENCE.EPP)),
     };
 
     private const float Dt = 1f / 30f;
 
-    public static World Prepare(int scene, string? controller, string? state, EXPERIENCE experience, Action<World>? then = null)
+    public static void Prepare(World world, int scene, string? controller, string? state, EXPERIENCE experience, Action<World>? then = null)
     {
-        var world = WorldFactory.Create(seed: 1);
         world.GetSystem<SimulatedTracker>().Force = TrackingForce.Found;
         world.LoadScene(scene);
         world.Step(Dt, 10);
-        if (controller is null) return world;
+        if (controller is null) return;
         var director = world.FindComponent<SceneManager>() ?? throw new InvalidOperationException("no director");
         director.currentExperience = experience;
         world.Step(Dt, 3);
@@ -47,7 +56,6 @@ public static class SceneStates
         Require(StateOf(target) == state, $"{controller} is in {StateOf(target)}, not {state}");
         then?.Invoke(world);
         Require(StateOf(target) == state, $"{controller} left {state} while being prepared (now {StateOf(target)})");
-        return world;
     }
 
     /// <summary>The controller's state field (the one enum field whose name starts with "state").</summary>

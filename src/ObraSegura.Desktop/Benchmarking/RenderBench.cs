@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using ObraSegura.Desktop.Walkthroughs;
+using ObraSegura.Desktop.Window;
+using Raylib_cs;
+
+namespace ObraSegura.Desktop.Benchmarking;
+
+/// <summary>
+/// --bench-render: plays frames in the window with no frame-rate cap and times the whole frame (world
+/// step, drawing, presenting) while recording its draw calls; then draws the very same calls again
+/// straight through the window library and times that. Prints render.SCENE OURS_MS BASELINE_MS RATIO.
+/// </summary>
+public static class RenderBench
+{
+    public const int Frames = 300;
+    private const int Block = 30;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        int scene = IntAfter(args, "--scene") ?? 1;
+        int width = IntAfter(args, "--width") ?? 1280, height = IntAfter(args, "--height") ?? 720;
+        string? walk = After(args, "--walk");
+        string? stateName = After(args, "--state");
+        var state = stateName is null ? null : SceneStates.Find(stateName);
+        if (stateName is not null && state is null)
+        {
+            output.WriteLine($"ObraSegura: --state {stateName}: no such state ({string.Join(", ", SceneStates.All.Select(s => s.Name))})");
+            return 2;
+        }
+        var world = WorldFactory.Create(1, width, height);
+        ShellSetup.Install(world, preview: false, launcher: new RecordingProcessLauncher());
+        using var window = WindowHost.Open(world, width, height, false, out var error);
+        if (window is null)
+        {
+            output.WriteLine($"ObraSegura: {error}");
+            return WindowHost.ExitNoDisplay;
+        }
+        // The script owns the input and frames run at a fixed 1/30 s, as in a walkthrough.
+        window.ScriptedInput = true;
+        window.FixedFrames = true;
+        string name;
+        if (walk is not null)
+        {
+            var (script, problem) = WalkScript.Load(walk);
+            if (script is null) { output.WriteLine($"ObraSegura: {problem}"); return WalkRunner.ExitMalformed; }
+            int status = new WalkRunner(window, TextWriter.Null).Run(script, scene);
+            if (status != 0) { output.WriteLine($"ObraSegura: the walkthrough did not pass ({status})"); return status; }
+            name = Path.GetFileNameWithoutExtension(walk);
+        }
+        else if (state is not null)
+        {
+            state.PrepareIn(world);
+            name = state.Name;
+        }
+        else
+        {
+            world.LoadScene(scene);
+            for (int i = 0; i < 30; i++) window.StepFrame();
+            name = $"scene{scene}";
+        }
+        name = stateName ?? name;
+        for (int i = 0; i < 30; i++) { state?.Hold?.Invoke(world); window.StepFrame(); }
+        // The host caps a scripted run at 30 frames a second; lift the cap for the timed frames.
+        Raylib.SetTargetFPS(0);
+
+        // Blocks of our frames and of their replay take turns, so a change in the machine's load falls on both.
+        var recorder = new DrawRecorder();
+        var sw = new Stopwatch();
+        double oursMs = 0, baselineMs = 0;
+        for (int block = 0; block < Frames / Block; block++)
+        {
+            DrawRecorder.Active = recorder;
+            sw.Restart();
+            for (int i = 0; i < Block; i++)
+            {
+                recorder.BeginFrame();
+                state?.Hold?.Invoke(world);
+                window.StepFrame();
+            }
+            sw.Stop();
+            DrawRecorder.Active = null;
+            oursMs += sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            recorder.Replay();
+            sw.Stop();
+            baselineMs += sw.Elapsed.TotalMilliseconds;
+            recorder.Clear();
+        }
+        double ours = oursMs / recorder.TotalFrames, baseline = baselineMs / recorder.TotalFrames;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render.{name} {ours:0.000} {baseline:0.000} {ours / baseline:0.00}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render.{name}.calls {recorder.Total / (double)recorder.TotalFrames:0} per frame"));
+        return 0;
+    }
+
+    public static string? After(string[] args, string option)
+    {
+        int i = Array.IndexOf(args, option);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    public static int? IntAfter(string[] args, string option) =>
+        int.TryParse(After(args, option), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
+}
