@@ -78,6 +78,7 @@ if (options.Headless)
     return new HeadlessRunner(world).Run(options.Scene, options.Frames ?? 300);
 }
 
+ObraSegura.Desktop.Benchmarking.StartupWarmUp.Begin(options.Scene);
 using var window = WindowHost.Open(world, options.Width, options.Height, options.Fullscreen, out var windowError);
 if (window is null)
 {

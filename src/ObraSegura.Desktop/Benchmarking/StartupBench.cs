@@ -19,7 +19,7 @@ public static class StartupBench
         var bare = new List<double>();
         for (int i = 0; i < runs + 1; i++)
         {
-            double a = Time(exe, "--scene", "1", "--frames", "1", "--width", width, "--height", height);
+            double a = Time(exe, "--scene", "1", "--frames", "1", "--size", $"{width}x{height}");
             double b = Time(exe, "--bare-window", "--width", width, "--height", height);
             if (a < 0 || b < 0) { output.WriteLine("ObraSegura: a start-up run failed"); return 1; }
             if (i == 0) continue; // the first pair warms the disk cache

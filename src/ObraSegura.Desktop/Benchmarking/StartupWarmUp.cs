@@ -1,0 +1,29 @@
+namespace ObraSegura.Desktop.Benchmarking;
+
+/// <summary>
+/// Builds the first scene once in a throwaway headless world on another thread while the window
+/// opens and its fonts load, so the real build on the main thread runs on compiled code and finds
+/// the scene's generated sounds and meshes' code paths warm. Nothing it makes is kept.
+/// </summary>
+public static class StartupWarmUp
+{
+    public static void Begin(int scene)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var world = WorldFactory.Create(seed: 1);
+                if (!world.Scenes.Contains(scene)) return;
+                world.LoadScene(scene);
+                world.Step(1f / 30f, 2);
+            }
+            catch (Exception)
+            {
+                // A warm-up that fails costs only its time: the real build reports its own problems.
+            }
+        })
+        { IsBackground = true, Name = "start-up warm-up", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+}
