@@ -22,16 +22,37 @@ public static class AllocationProbe
                 state.Hold?.Invoke(world);
                 capture.Clear();
                 var c0 = world.Counts;
+                var snapshot = Snapshot(world);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(dt);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (bytes == 0) continue;
                 total += bytes;
                 output.WriteLine($"{state.Name} frame {i} t={world.Time.TimeSinceStart:0.00}s {bytes} B {c0} -> {world.Counts}");
+                foreach (var change in Changes(snapshot, Snapshot(world))) output.WriteLine("    changed: " + change);
                 if (listen) output.WriteLine("    " + capture.Text.TrimEnd().Replace("\n", "\n    "));
             }
             output.WriteLine($"{state.Name}: {total} B over {frames} frames");
         }
         return 0;
+    }
+
+    // What an allocating frame changed: objects switched on or off and label texts, to name the event.
+    private static Dictionary<object, string> Snapshot(World world)
+    {
+        var d = new Dictionary<object, string>(ReferenceEqualityComparer.Instance);
+        foreach (var o in world.AllObjects) d[o] = o.ActiveInHierarchy ? "on" : "off";
+        foreach (var t in world.FindComponents<TextLabel>()) d[t] = t.Text;
+        return d;
+    }
+
+    private static IEnumerable<string> Changes(Dictionary<object, string> before, Dictionary<object, string> after)
+    {
+        foreach (var (k, v) in after)
+        {
+            if (before.TryGetValue(k, out var old) && old == v) continue;
+            string name = k is SceneObject o ? o.Name : k is TextLabel t ? $"label {t.SceneObject.Name}" : k.ToString() ?? "";
+            yield return $"{name}: {old ?? "(new)"} -> {(v.Length > 40 ? v[..40] : v)}";
+        }
     }
 }

@@ -32,8 +32,12 @@ public sealed unsafe class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
+            // The mipmap chain is made here rather than by the driver: software OpenGL takes a quarter
+            // of a second over one picture the size of the printed target.
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageMipmaps(&copy);
+            var texture = Raylib.LoadTextureFromImage(copy);
+            Raylib.UnloadImage(copy);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             return texture;
         }
