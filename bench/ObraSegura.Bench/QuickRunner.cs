@@ -1,6 +1,6 @@
-using ObraSegura.Desktop.Benchmarking;
 using System.Diagnostics;
 using System.Globalization;
+using ObraSegura.Desktop.Benchmarking;
 
 namespace ObraSegura.Bench;
 

@@ -1,5 +1,5 @@
-using ObraSegura.Desktop.Benchmarking;
 using BenchmarkDotNet.Attributes;
+using ObraSegura.Desktop.Benchmarking;
 
 namespace ObraSegura.Bench;
 

@@ -1,11 +1,11 @@
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 using Raylib_cs;
-using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
-using Rlgl = ObraSegura.Desktop.Benchmarking.RecordedRlgl;
 using EColor = ObraSegura.Engine.Color;
 using EMaterial = ObraSegura.Engine.Material;
+using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
 using RColor = Raylib_cs.Color;
+using Rlgl = ObraSegura.Desktop.Benchmarking.RecordedRlgl;
 
 namespace ObraSegura.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 using Raylib_cs;
-using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
 using EColor = ObraSegura.Engine.Color;
+using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
 using RColor = Raylib_cs.Color;
 
 namespace ObraSegura.Desktop.Rendering;
