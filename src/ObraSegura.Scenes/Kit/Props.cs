@@ -51,4 +51,20 @@ public static class Props
         if (eulerDegrees is { } e) o.Transform.LocalEulerAngles = e;
         return o;
     }
+
+    /// <summary>
+    /// A speech cloud over a head: only a <see cref="WorldLabel"/>, because the window draws every
+    /// label as a white bubble with a tail, sized to its text. Build no cloud model behind it, or the
+    /// trainee sees a box inside a bubble. Hidden until its state shows it.
+    /// </summary>
+    public static WorldLabel SpeechCloud(SceneObject parent, string name, Vector3 localPosition, string text, float lineHeight = 0.009f, Color? color = null)
+    {
+        var cloud = Anchor(parent, name, localPosition);
+        var label = cloud.AddComponent<WorldLabel>();
+        label.Text = text;
+        label.LineHeight = lineHeight;
+        label.Color = color ?? Palette.DarkText;
+        cloud.SetActive(false);
+        return label;
+    }
 }

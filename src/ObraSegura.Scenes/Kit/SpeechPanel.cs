@@ -40,6 +40,8 @@ public sealed class SpeechPanel
     /// <param name="speakerName">The name on the tag, from the scene's text table ("Trabajador", "Supervisor").</param>
     /// <param name="text">The text to type, from the scene's text table.</param>
     /// <param name="choices">The buttons under the text; none for a panel that only talks.</param>
+    /// <param name="placement">Where it sits; <see cref="PanelPlacement.Docked"/> keeps the scene in the middle of the screen in view.</param>
+    /// <param name="height">A fixed height; 0 for the placement's own (a docked panel fits its text).</param>
     public static SpeechPanel Build(SceneObject canvas, string name, Speaker speaker, string speakerName, string text,
         IReadOnlyList<Choice> choices, PanelPlacement placement = PanelPlacement.Bottom, float height = 0f)
     {
