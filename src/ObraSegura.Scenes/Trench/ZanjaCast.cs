@@ -79,9 +79,9 @@ public sealed class ZanjaCast
             Anchors = anchors,
             Hooks = hooks,
             Lines = lines,
-            CloudSupervisor = Cloud(root, "Nube Supervisor", L.Person(0), texts["nube.supervisor"], Color.FromHex("#E3F2FD")),
-            CloudPala = Cloud(root, "Nube Pala", L.Person(1), texts["nube.pala"], Color.FromHex("#FFF3E0")),
-            CloudPica = Cloud(root, "Nube Pica", L.Person(2), texts["nube.pica"], Color.FromHex("#FFF3E0")),
+            CloudSupervisor = Cloud(root, "Nube Supervisor", L.Person(0), texts["nube.supervisor"]),
+            CloudPala = Cloud(root, "Nube Pala", L.Person(1), texts["nube.pala"]),
+            CloudPica = Cloud(root, "Nube Pica", L.Person(2), texts["nube.pica"]),
         };
     }
 
@@ -150,18 +150,14 @@ public sealed class ZanjaCast
         return line;
     }
 
-    private static SceneObject Cloud(SceneObject root, string name, Vector3 person, string text, Color color)
+    private static SceneObject Cloud(SceneObject root, string name, Vector3 person, string text)
     {
         var cloud = root.World.CreateObject(name, root);
         cloud.Transform.LocalPosition = person + new Vector3(0, 0.078f, 0);
-        var body = cloud.World.CreateObject("Globo", cloud);
-        var r = body.AddComponent<MeshRenderer>();
-        r.Shape = Shape.Custom;
-        r.Mesh = new MeshBuilder().RoundedPanel(0.048f, 0.02f, 0.008f, 0.003f).Build(name);
-        r.SharedMaterial = Props.Material(name, color, 0.35f);
-        Props.Shape(cloud, "Cola", Shape.Cone, new Vector3(0.008f, -0.013f, 0), new Vector3(0.007f, 0.008f, 0.003f), color, new Vector3(180, 0, 0));
+        // The renderer draws a world label in its own speech bubble with a tail; a modelled bubble
+        // behind it showed as a box inside a bubble.
         var labelObject = cloud.World.CreateObject("Texto", cloud);
-        labelObject.Transform.LocalPosition = new Vector3(0, 0, 0.004f);
+        labelObject.Transform.LocalPosition = Vector3.Zero;
         var label = labelObject.AddComponent<WorldLabel>();
         label.Text = text;
         label.LineHeight = 0.009f;

@@ -21,6 +21,12 @@ public sealed class ZanjaPanels
     public required Detect2D[] Detectors { get; init; }
     public required Slider Slider { get; init; }
 
+    /// <summary>The phone with the meme, on its own screen layer; the scene shows it while the workers look at it.</summary>
+    public required SceneObject MemeLayer { get; init; }
+
+    /// <summary>The "rewinding" banner under the top bar; the scene shows it during the rewind.</summary>
+    public required SceneObject RewindLayer { get; init; }
+
     /// <summary>The layer holding the hook and anchor markers; the scene shows it only while hooking.</summary>
     public required SceneObject HookingMarkers { get; init; }
 
@@ -55,16 +61,20 @@ public sealed class ZanjaPanels
             }
             string who = texts[key + ".hablante"];
             var speaker = who switch { "supervisor" => Speaker.Supervisor, "narrador" => Speaker.Narrator, _ => Speaker.Worker };
-            // The two hands-on states keep a slim panel at the top, clear of the trench and the hooks.
-            float height = s is State.MedirConRegla or State.EnganchandoPersonal ? 124f : 0f;
-            var panel = SpeechPanel.Build(canvas, PanelName(s), speaker, texts["hablante." + who], texts[key + ".texto"], choices, PlacementOf(s), height);
+            var panel = SpeechPanel.Build(canvas, PanelName(s), speaker, texts["hablante." + who], texts[key + ".texto"], choices);
+            // Every panel sits low and fits its text, leaving the diorama in view above it.
+            CompactPanelLayout.Attach(panel, choices.Count);
             panels[(int)s] = panel.Root;
         }
 
         AddTitle(panels[(int)State.Inactivo], texts["titulo"]);
-        AddMemePhone(panels[(int)State.MostrandoMeme], texts);
-        AddMemePhone(panels[(int)State.RiendoDeMeme], texts);
-        AddRewindOverlay(panels[(int)State.RetrocediendoTiempo], texts);
+        AddRewindTint(panels[(int)State.RetrocediendoTiempo]);
+        // The meme and the rewind banner hang from the screen's top right and top, clear of the
+        // diorama and of the panel, whatever the panel's size; the scene shows them in their states.
+        var memeLayer = KitUi.Stretched(canvas, "Meme").SceneObject;
+        AddMemePhone(memeLayer, texts);
+        var rewindLayer = KitUi.Stretched(canvas, "Rebobinado").SceneObject;
+        AddRewindBanner(rewindLayer, texts);
 
         // Pointers and markers are placed at screen points, so they live in a layer that covers the
         // whole screen and never moves, not under a panel that is laid out again when it appears.
@@ -104,15 +114,10 @@ public sealed class ZanjaPanels
             Detectors = detectors,
             Slider = slider,
             HookingMarkers = hooking,
+            MemeLayer = memeLayer,
+            RewindLayer = rewindLayer,
         };
     }
-
-    private static PanelPlacement PlacementOf(State s) => s switch
-    {
-        State.Inactivo => PanelPlacement.Center,
-        State.MedirConRegla or State.EnganchandoPersonal => PanelPlacement.Top,
-        _ => PanelPlacement.Bottom,
-    };
 
     private static void AddTitle(SceneObject panel, string title)
     {
@@ -123,7 +128,7 @@ public sealed class ZanjaPanels
 
     private static void AddMemePhone(SceneObject panel, TextTable texts)
     {
-        var phone = KitUi.Card(panel, "Celular", new Vector2(1f, 1f), new Vector2(120f, 150f), new Vector2(210f, 370f), Color.FromHex("#1C1F24"), 30f);
+        var phone = KitUi.Card(panel, "Celular", new Vector2(1f, 1f), new Vector2(-125f, -305f), new Vector2(210f, 370f), Color.FromHex("#1C1F24"), 30f);
         var screen = KitUi.Image(phone.SceneObject, "Pantalla", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(184f, 320f), Color.White, 12f);
         screen.RaycastTarget = false;
         var header = KitUi.Image(screen.SceneObject, "Chat", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(184f, 40f), Color.FromHex("#075E54"), 12f);
@@ -134,7 +139,7 @@ public sealed class ZanjaPanels
         KitUi.Label(screen.SceneObject, "Texto meme", texts["meme.texto"], new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(176f, 56f), 17f, Palette.DarkText);
     }
 
-    private static void AddRewindOverlay(SceneObject panel, TextTable texts)
+    private static void AddRewindTint(SceneObject panel)
     {
         var tint = KitUi.Image(panel, "Tinte", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5000f, 5000f), new Color(0.2f, 0.35f, 0.75f, 0.22f));
         tint.RaycastTarget = false;
@@ -145,10 +150,17 @@ public sealed class ZanjaPanels
                 new Color(1f, 1f, 1f, 0.08f));
             line.RaycastTarget = false;
         }
-        var icon = KitUi.Image(panel, "Rebobinar", new Vector2(0.5f, 1f), new Vector2(-190f, 420f), new Vector2(96f, 60f), Color.White, 0f, ZanjaArt.Rewind);
+    }
+
+    private static void AddRewindBanner(SceneObject layer, TextTable texts)
+    {
+        // Top left, under the frame's status box: clear of the crew, the car and the hold buttons.
+        var band = KitUi.Image(layer, "Banda", new Vector2(0f, 1f), new Vector2(250f, -150f), new Vector2(420f, 72f), new Color(0.08f, 0.12f, 0.3f, 0.78f), 36f);
+        band.RaycastTarget = false;
+        var icon = KitUi.Image(band.SceneObject, "Rebobinar", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(76f, 48f), Color.White, 0f, ZanjaArt.Rewind);
         icon.RaycastTarget = false;
-        KitUi.Label(panel, "Rebobinando", texts["rebobinando"], new Vector2(0.5f, 1f), new Vector2(60f, 420f), new Vector2(300f, 60f), 40f, Palette.LightText,
-            TextAlignment.Left, true);
+        KitUi.Label(band.SceneObject, "Rebobinando", texts["rebobinando"], new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(280f, 60f), 36f, Palette.LightText,
+            TextAlignment.Center, true);
     }
 
     private static SceneObject PressablePointer(SceneObject parent, string name, Zanja zanja, State next)
@@ -166,8 +178,8 @@ public sealed class ZanjaPanels
 
     private static Slider MeasuringSlider(SceneObject panel, TextTable texts)
     {
-        // At the foot of the screen, under the slim top panel: 504 px is that panel's lower edge.
-        var card = KitUi.Card(panel, "Medicion", new Vector2(0.5f, 0f), new Vector2(0f, 80f - 504f), new Vector2(620f, 110f), Palette.Panel);
+        // Just above the panel, which fits its one line of text at the foot of the screen.
+        var card = KitUi.Card(panel, "Medicion", new Vector2(0.5f, 1f), new Vector2(0f, 72f), new Vector2(620f, 110f), Palette.Panel);
         KitUi.Label(card.SceneObject, "Cero", "0 m", new Vector2(0f, 0.5f), new Vector2(44f, -6f), new Vector2(60f, 30f), 20f, Palette.MutedText);
         KitUi.Label(card.SceneObject, "Dos", texts["medida"], new Vector2(1f, 0.5f), new Vector2(-52f, -6f), new Vector2(90f, 30f), 20f, Palette.MutedText);
         KitUi.Label(card.SceneObject, "Titulo", texts["medir.titulo"], new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(560f, 30f), 20f, Palette.DarkText,

@@ -14,8 +14,8 @@ namespace ObraSegura.Scenes.Trench;
 /// </summary>
 public static class ZanjaScene
 {
-    public static readonly Vector3 CameraStart = new(0f, 0.34f, -0.3f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0.03f, -0.005f);
+    public static readonly Vector3 CameraStart = new(-0.25f, 0.23f, -0.17f);
+    public static readonly Vector3 CameraLookAt = new(0.012f, 0.02f, -0.004f);
 
     public static void Build(World world)
     {
@@ -116,6 +116,8 @@ public static class ZanjaScene
         Show(slot.Root, zanja, new[] { site.TapeReading.SceneObject }, [State.MedirConRegla, State.AvisoCuantoMide]);
         Show(slot.Root, zanja, new[] { ui.TapePointer }, [State.MedirConRegla]);
         Show(slot.Root, zanja, new[] { ui.HookingMarkers }, [State.EnganchandoPersonal]);
+        Show(slot.Root, zanja, new[] { ui.MemeLayer }, [State.MostrandoMeme, State.RiendoDeMeme]);
+        Show(slot.Root, zanja, new[] { ui.RewindLayer }, [State.RetrocediendoTiempo]);
         Show(slot.Root, zanja, new[] { cast.PhoneInHand },
             [.. Range(State.MostrandoMeme, State.RetrocediendoTiempo), State.TelefonoSonando2, State.AvisoDeGuardarTelefono]);
     }
