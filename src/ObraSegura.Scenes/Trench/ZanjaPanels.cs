@@ -129,6 +129,10 @@ public sealed class ZanjaPanels
     private static void AddMemePhone(SceneObject panel, TextTable texts)
     {
         var phone = KitUi.Card(panel, "Celular", new Vector2(1f, 1f), new Vector2(-125f, -305f), new Vector2(210f, 370f), Color.FromHex("#1C1F24"), 30f);
+        // In portrait the crew fills the upper half, so the phone goes down over the ground's face.
+        var size = new Vector2(210f, 370f);
+        panel.AddComponent<OrientationLayout>().Add(phone.SceneObject.Parent!.GetComponent<RectTransform>()!,
+            new(new Vector2(1f, 1f), new Vector2(-125f, -305f), size), new(new Vector2(1f, 0f), new Vector2(-125f, 420f), size));
         var screen = KitUi.Image(phone.SceneObject, "Pantalla", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(184f, 320f), Color.White, 12f);
         screen.RaycastTarget = false;
         var header = KitUi.Image(screen.SceneObject, "Chat", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(184f, 40f), Color.FromHex("#075E54"), 12f);

@@ -207,7 +207,8 @@ public sealed class ZanjaSite
         strip.SharedMaterial.Emission = 0.15f;
         blade.Transform.LocalScale = new Vector3(1f, 0.001f, 1f);
         var readingObject = site.World.CreateObject("Lectura", tape);
-        readingObject.Transform.LocalPosition = new Vector3(0.0f, 0.014f, 0);
+        // High enough to stay readable above the pointer that marks the tape while measuring.
+        readingObject.Transform.LocalPosition = new Vector3(0.0f, 0.042f, 0);
         var reading = readingObject.AddComponent<WorldLabel>();
         reading.LineHeight = 0.008f;
         reading.Color = Color.FromHex("#1E2329");
