@@ -69,7 +69,6 @@ public sealed class TorreAlta : Behaviour
 
     protected override void FrameStep()
     {
-        Log.Info($"State {stateTorreAlta}");
         var s = selectableObjects;
         var ui = ui_Objects;
         switch (stateTorreAlta)

@@ -67,7 +67,6 @@ public sealed class TorreBaja : Behaviour
 
     protected override void FrameStep()
     {
-        Log.Info($"State {stateTorreBaja}");
         switch (stateTorreBaja)
         {
             case StateTorreBaja.Inactivo:

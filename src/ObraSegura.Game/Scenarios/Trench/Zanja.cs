@@ -37,7 +37,6 @@ public sealed partial class Zanja : Behaviour
 
     protected override void FrameStep()
     {
-        Log.Info($"State {stateZanja}");
         switch (stateZanja)
         {
             case StateZanja.Inicio:

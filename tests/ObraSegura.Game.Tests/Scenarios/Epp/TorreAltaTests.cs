@@ -18,6 +18,20 @@ public class TorreAltaTests
         }
     }
 
+    [Fact]
+    public void No_state_writes_diagnostic_lines()
+    {
+        var r = new TowerRig();
+        r.H.Frames(1);
+        r.H.Log.Clear();
+        foreach (var state in Enum.GetValues<StateTorreAlta>())
+        {
+            r.Tower.stateTorreAlta = state;
+            r.H.Frames(1);
+        }
+        Assert.Empty(r.H.Log.Lines);
+    }
+
     [Theory]
     [InlineData(StateTorreAlta.Esperando, "IdleTorre")]
     [InlineData(StateTorreAlta.Inicio, "VueltaHablar")]

@@ -191,6 +191,24 @@ public class TorreBajaFlowTests
     }
 
     [Fact]
+    public void Only_the_hand_over_writes_diagnostic_lines_two_per_frame()
+    {
+        var r = new EppRig();
+        r.H.Frames(1);
+        r.H.Log.Clear();
+        foreach (var state in new[] { "Inicio", "PreguntaOrden", "PreguntaSegregacion", "InvitacionRevisionEPP", "RevisionEPP" })
+        {
+            r.Review.ChangeStatus(state);
+            r.H.Frames(1);
+        }
+        Assert.Empty(r.H.Log.Lines);
+
+        r.Review.ChangeStatus("FinalizarRevision");
+        r.H.Frames(2, 0.5f);
+        Assert.Equal(new[] { "AAAAAAAAAAAA", $"AAAAAAAAAAAA{0.5f}", "AAAAAAAAAAAA", $"AAAAAAAAAAAA{1f}" }, r.H.Log.Lines);
+    }
+
+    [Fact]
     public void Restart_requests_the_reload_first_and_still_resets_the_review()
     {
         var r = new EppRig();

@@ -31,6 +31,20 @@ public class ZanjaPresentationTests
     }
 
     [Fact]
+    public void No_state_writes_diagnostic_lines()
+    {
+        var rig = Started();
+        rig.Harness.Log.Clear();
+        foreach (var state in Enum.GetValues<State>())
+        {
+            rig.Zanja.stateZanja = state;
+            rig.Frames(1);
+        }
+        // The rig's ropes lack their joints and say so; the controller itself writes nothing.
+        Assert.DoesNotContain(rig.Harness.Log.Lines, l => l != "Excepcion");
+    }
+
+    [Fact]
     public void A_state_value_outside_the_enumeration_leaves_the_panels_as_they_were()
     {
         var rig = Started();
