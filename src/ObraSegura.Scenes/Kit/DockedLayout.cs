@@ -11,10 +11,14 @@ public static class DockedLayout
     public const float MaxHeight = 560f;
 
     /// <summary>Anchor, anchored position and size of a docked panel for one orientation.</summary>
-    public static (Vector2 Anchor, Vector2 Position, Vector2 Size) Place(bool portrait, float landscapeWidth, float portraitWidth, float height)
+    /// <param name="portraitHeight">The height along the bottom, where the text has more room; 0 for <paramref name="height"/>.</param>
+    public static (Vector2 Anchor, Vector2 Position, Vector2 Size) Place(bool portrait, float landscapeWidth, float portraitWidth, float height, float portraitHeight = 0f)
     {
         if (portrait)
-            return (new Vector2(0.5f, 0f), new Vector2(0f, height * 0.5f + Margin), new Vector2(portraitWidth, height));
+        {
+            float h = portraitHeight > 0 ? portraitHeight : height;
+            return (new Vector2(0.5f, 0f), new Vector2(0f, h * 0.5f + Margin), new Vector2(portraitWidth, h));
+        }
         // A little below the middle: the hold buttons sit in the top-right corner.
         return (new Vector2(1f, 0.5f), new Vector2(-landscapeWidth * 0.5f - Margin, -36f), new Vector2(landscapeWidth, height));
     }

@@ -10,6 +10,8 @@ public sealed class DockedPlacement : Behaviour
     public float landscapeWidth = DockedLayout.LandscapeWidth;
     public float portraitWidth = DockedLayout.PortraitWidth;
     public float height = 260f;
+    /// <summary>Height along the bottom in portrait; 0 for <see cref="height"/>.</summary>
+    public float portraitHeight;
     private int _applied = -1;
 
     protected override void OnEnable()
@@ -27,7 +29,7 @@ public sealed class DockedPlacement : Behaviour
         _applied = portrait;
         var rect = SceneObject.GetComponent<RectTransform>();
         if (rect is null) return;
-        var (anchor, position, size) = DockedLayout.Place(portrait == 1, landscapeWidth, portraitWidth, height);
+        var (anchor, position, size) = DockedLayout.Place(portrait == 1, landscapeWidth, portraitWidth, height, portraitHeight);
         rect.Place(anchor, position, size);
         LayoutOnShow.Sync(SceneObject);
     }

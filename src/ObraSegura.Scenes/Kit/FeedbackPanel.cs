@@ -23,13 +23,13 @@ public sealed class FeedbackPanel
     {
         bool docked = placement == PanelPlacement.Docked;
         var size = new Vector2(720f, choices.Count > 0 ? 280f : 210f);
+        float chrome = choices.Count > 0 ? 180f : 116f;
         if (docked)
-            size = new Vector2(DockedLayout.LandscapeWidth,
-                DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.LandscapeWidth - 64f, choices.Count > 0 ? 180f : 116f));
+            size = new Vector2(DockedLayout.LandscapeWidth, DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.LandscapeWidth - 64f, chrome));
         var (anchor, position) = SpeechPanel.Place(canvas.World, placement, size);
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
-        if (docked) SpeechPanel.Dock(root, size.Y);
+        if (docked) SpeechPanel.Dock(root, size.Y, DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.PortraitWidth - 64f, chrome));
         var accent = correct ? Palette.Correct : Palette.Wrong;
 
         var band = KitUi.Band(body.SceneObject, "Cabecera", 56f, accent);

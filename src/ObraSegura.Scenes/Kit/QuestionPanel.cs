@@ -30,13 +30,13 @@ public sealed class QuestionPanel
         const float answerHeight = 58f, gap = 12f;
         bool docked = placement == PanelPlacement.Docked;
         var size = new Vector2(760f, 190f + answers.Count * (answerHeight + gap));
+        float chrome = 100f + answers.Count * (answerHeight + gap);
         if (docked)
-            size = new Vector2(DockedLayout.LandscapeWidth,
-                DockedLayout.HeightFor(question, 26f, DockedLayout.LandscapeWidth - 64f, 100f + answers.Count * (answerHeight + gap)));
+            size = new Vector2(DockedLayout.LandscapeWidth, DockedLayout.HeightFor(question, 26f, DockedLayout.LandscapeWidth - 64f, chrome));
         var (anchor, position) = SpeechPanel.Place(canvas.World, placement, size);
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
-        if (docked) SpeechPanel.Dock(root, size.Y);
+        if (docked) SpeechPanel.Dock(root, size.Y, DockedLayout.HeightFor(question, 26f, DockedLayout.PortraitWidth - 64f, chrome));
 
         var band = KitUi.Band(body.SceneObject, "Cabecera", 52f, Palette.PanelDark);
         KitUi.FillLabel(band.SceneObject, "Texto", header, 22f, Palette.SafetyYellow, TextAlignment.Center, true);
@@ -50,12 +50,24 @@ public sealed class QuestionPanel
         {
             var choice = answers[i].Style == ButtonStyle.Primary ? answers[i] with { Style = ButtonStyle.Secondary } : answers[i];
             float y = listHeight * 0.5f - answerHeight * 0.5f - i * (answerHeight + gap);
-            buttons.Add(KitUi.Button(list.SceneObject, choice, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(size.X - 64f, answerHeight)));
+            var button = KitUi.Button(list.SceneObject, choice, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(size.X - 64f, answerHeight));
+            if (docked) StretchAcross(button.SceneObject.GetComponent<RectTransform>()!, 0f, 0.5f, answerHeight, y);
+            buttons.Add(button);
         }
+        // A docked card is wider in portrait: the answers widen with it.
+        if (docked) StretchAcross(list, 64f, 0f, listHeight, 22f + listHeight * 0.5f);
         var typer = label.SceneObject.AddComponent<TextTyper>();
         typer.buttons = list.SceneObject;
 
         root.SetActive(false);
         return new QuestionPanel(root, label, list.SceneObject, buttons);
+    }
+
+    private static void StretchAcross(RectTransform rect, float margin, float anchorY, float height, float y)
+    {
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.SizeDelta = new Vector2(-margin, height);
+        rect.AnchoredPosition = new Vector2(0f, y);
     }
 }

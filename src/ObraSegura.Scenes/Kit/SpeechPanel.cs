@@ -48,17 +48,24 @@ public sealed class SpeechPanel
         bool docked = placement == PanelPlacement.Docked;
         var size = new Vector2(placement is PanelPlacement.Left or PanelPlacement.Right ? 470f : 820f,
             height > 0 ? height : choices.Count > 0 ? 232f : 170f);
+        float chrome = choices.Count > 0 ? 138f : 78f;
         if (docked)
             size = new Vector2(DockedLayout.LandscapeWidth,
-                height > 0 ? height : DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.LandscapeWidth - 66f, choices.Count > 0 ? 138f : 78f));
+                height > 0 ? height : DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.LandscapeWidth - 66f, chrome));
         var (anchor, position) = Place(canvas.World, placement, size);
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
-        if (docked) Dock(root, size.Y);
+        if (docked) Dock(root, size.Y, height > 0 ? height : DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.PortraitWidth - 66f, chrome));
 
         var accent = AccentOf(speaker);
         var stripe = KitUi.Image(body.SceneObject, "Franja", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, size.Y - 36f), accent, 5f);
         stripe.RaycastTarget = false;
+        // Full height of the card whatever height it takes (a docked card changes height when the screen turns).
+        var stripeRect = stripe.SceneObject.GetComponent<RectTransform>()!;
+        stripeRect.AnchorMin = new Vector2(0f, 0f);
+        stripeRect.AnchorMax = new Vector2(0f, 1f);
+        stripeRect.SizeDelta = new Vector2(10f, -36f);
+        stripeRect.AnchoredPosition = new Vector2(5f, 0f);
         float tagWidth = 40f + speakerName.Length * 12.5f;
         var tag = KitUi.Image(body.SceneObject, "Nombre", new Vector2(0f, 1f), new Vector2(28f + tagWidth * 0.5f, 0f), new Vector2(tagWidth, 40f), accent, 20f);
         KitUi.FillLabel(tag.SceneObject, "Texto", speakerName, 21f, Palette.LightText, TextAlignment.Center, true);
@@ -84,11 +91,12 @@ public sealed class SpeechPanel
     }
 
     /// <summary>Keeps a docked panel's root on its side for the screen's orientation.</summary>
-    internal static void Dock(SceneObject root, float height)
+    internal static void Dock(SceneObject root, float height, float portraitHeight)
     {
         var dock = root.AddComponent<DockedPlacement>();
         dock.height = height;
-        var (_, _, size) = DockedLayout.Place(root.World.Screen.IsPortrait, dock.landscapeWidth, dock.portraitWidth, height);
+        dock.portraitHeight = portraitHeight;
+        var (_, _, size) = DockedLayout.Place(root.World.Screen.IsPortrait, dock.landscapeWidth, dock.portraitWidth, height, portraitHeight);
         root.GetComponent<RectTransform>()!.SizeDelta = size;
     }
 
