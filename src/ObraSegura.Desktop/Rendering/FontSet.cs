@@ -35,7 +35,7 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
             if (!_owned[i]) _faces[i] = Raylib.GetFontDefault();
             else
             {
-                Raylib.GenTextureMipmaps(ref _faces[i].Texture);
+                Benchmarking.CpuMipmaps.Regenerate(ref _faces[i].Texture);
                 Raylib.SetTextureFilter(_faces[i].Texture, TextureFilter.Trilinear);
             }
             _lookup[i] = BuildLookup(_faces[i]);
