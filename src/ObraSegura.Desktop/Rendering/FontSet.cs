@@ -21,7 +21,9 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
     public FontSet(Log log)
     {
         var codepoints = Codepoints();
-        string?[] files = { FindFont("DejaVu Sans"), FindFont("DejaVu Sans:bold"), FindFont("DejaVu Sans:italic") };
+        // The three look-ups are separate programs; asking at once saves start-up time.
+        var lookups = new[] { "DejaVu Sans", "DejaVu Sans:bold", "DejaVu Sans:italic" }.Select(p => Task.Run(() => FindFont(p))).ToArray();
+        string?[] files = lookups.Select(t => t.Result).ToArray();
         if (files[0] is null)
             log.Warning($"No TrueType font found through fontconfig (fc-match 'DejaVu Sans'); using the built-in font, which lacks accented letters.");
         for (int i = 0; i < 3; i++)
