@@ -199,6 +199,9 @@ public sealed class TrainingFrame
         var group = KitUi.Rect(canvas, "Botones Mantener", new Vector2(1f, 1f), new Vector2(-160f, -46f), new Vector2(300f, 80f));
         HoldButton(group.SceneObject, texts["hold.restart"], new Choice(texts["hold.restart"], director, nameof(SceneManager.LoadScene), sceneIndex), new Vector2(-76f, 10f));
         HoldButton(group.SceneObject, texts["hold.menu"], new Choice(texts["hold.menu"], director, nameof(SceneManager.LoadScene), 0), new Vector2(76f, 10f));
+        // A soft dark pill keeps the caption readable over a light scene.
+        var pill = KitUi.Image(group.SceneObject, "Fondo Pie", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(150f, 24f), Palette.PanelDark.WithAlpha(0.55f), 12f);
+        pill.RaycastTarget = false;
         KitUi.Label(group.SceneObject, "Pie", texts["hold.caption"], new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(300f, 24f), 16f, Palette.LightText);
     }
 
