@@ -242,7 +242,8 @@ public sealed class AndamioBajo : Behaviour
         if (!posedObject)
         {
             Log.Info($"NUMERO : {num}  ====  Tamaño : {count}");
-            if (num < count)
+            // A negative index names no piece, the same as one past the end.
+            if (num >= 0 && num < count)
             {
                 Log.Info($"======================");
                 if (s.piezasFaltantes3D[num] is { } piece && s.posCameraObjAndamios is { } spot)
@@ -250,7 +251,7 @@ public sealed class AndamioBajo : Behaviour
                 posedObject = true;
             }
         }
-        if (num < count && cam is not null)
+        if (num >= 0 && num < count && cam is not null)
         {
             if (s.piezasFaltantes3D[num] is { } piece && uI_Objects.pointerPiezasFaltantes is { } p1)
                 PosicionarScreenTarget(cam.WorldToScreenPoint(piece.Transform.Position), p1);

@@ -55,7 +55,7 @@ public class AndamioBajoStateStepTests
     }
 
     [Fact]
-    public void Offering_a_piece_logs_its_number_and_the_count_once_and_the_marker_line_with_it()
+    public void Offering_a_piece_logs_its_number_and_the_count_once_and_an_index_with_no_piece_moves_nothing()
     {
         var rig = new ScaffoldRig(StateAndamioBajo.Supervisor_Revision);
         rig.Harness.Log.Clear();
@@ -73,6 +73,15 @@ public class AndamioBajoStateStepTests
         rig.Bajo.moveObjectsUI(5);
         Assert.Equal(2, rig.Harness.Log.Count("NUMERO : 5  ====  Tamaño : 3"));
         Assert.Equal(0, rig.Harness.Log.Lines.Count(l => l == "======================"));
+
+        // A negative index is no piece either: logged, nothing moved, no pointer placed, no fault.
+        var pointer = rig.Bajo.uI_Objects.pointerPiezasFaltantes!.Transform.Position;
+        var pieces = rig.Bajo.selectableObjects.piezasFaltantes3D.Select(p => p!.Transform.Position).ToArray();
+        rig.Bajo.moveObjectsUI(-1);
+        Assert.Equal(1, rig.Harness.Log.Count("NUMERO : -1  ====  Tamaño : 3"));
+        Assert.False(rig.Bajo.PosedObject);
+        Assert.Equal(pointer, rig.Bajo.uI_Objects.pointerPiezasFaltantes.Transform.Position);
+        Assert.Equal(pieces, rig.Bajo.selectableObjects.piezasFaltantes3D.Select(p => p!.Transform.Position).ToArray());
     }
 
     private static void AllFlags(Animator a)
