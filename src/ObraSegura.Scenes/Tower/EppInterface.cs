@@ -9,7 +9,7 @@ public static class EppInterface
 {
     public const float PanelWidth = 470f;
 
-    public static void Build(SceneObject canvas, TorreBaja review, TextTable t)
+    public static void Build(SceneObject canvas, TorreBaja review, TextTable t, Transform near)
     {
         var ui = review.objectUI;
         string worker = t["worker"], narrator = t["narrator"];
@@ -38,15 +38,18 @@ public static class EppInterface
         ui.UI_RevisionAdvertencia = Speech(canvas, "UI_RevisionAdvertencia", Speaker.Narrator, narrator, t["epp.advertencia"],
             new Choice(t["epp.advertencia.next"], review, nameof(TorreBaja.ContinueToQuestionButton)));
 
-        var question = QuestionPanel.Build(canvas, "UI_PreguntasEPP", t["epp.pregunta.header"], "",
-            new[]
-            {
-                new Choice(t["epp.answer.yes"], review, nameof(TorreBaja.AnswerData), true),
-                new Choice(t["epp.answer.no"], review, nameof(TorreBaja.AnswerData), false),
-            }, PanelPlacement.Right);
+        // As narrow as the other cards, so the worker and the tower stay in view beside it; sized for the longest question.
+        string longest = new[] { TextosRevisionEpp.Casco, TextosRevisionEpp.Arnes, TextosRevisionEpp.Bolso }
+            .Select(x => x.PreguntaEPP).OrderByDescending(x => x.Length).First();
+        var question = QuestionCard(canvas, "UI_PreguntasEPP", t["epp.pregunta.header"], longest, new[]
+        {
+            new Choice(t["epp.answer.yes"], review, nameof(TorreBaja.AnswerData), true),
+            new Choice(t["epp.answer.no"], review, nameof(TorreBaja.AnswerData), false),
+        });
+        question.Question.Text = "";
         ui.UI_PreguntasEPP = question.Root;
         ui.texto_PreguntaEPP = question.Question;
-        ui.UI_BotonesPregunta = question.AnswerList;
+        ui.UI_BotonesPregunta = question.Answers;
 
         var next = new Choice(t["epp.correccion.next"], review, nameof(TorreBaja.FinishRevision));
         var change = new Choice(t["epp.correccion.change"], review, nameof(TorreBaja.ChangeObject));
@@ -67,6 +70,7 @@ public static class EppInterface
         ui.UI_PreguntaOrden = orden.Root;
 
         ui.UI_FinalizarRevision = Speech(canvas, "UI_FinalizarRevision", Speaker.Worker, worker, t["epp.final"]);
+        TowerPortrait.Arrange(canvas, near);
     }
 
     internal static string Titled(string title, string body) => $"<b>{title}</b>\n{body}";
@@ -138,7 +142,8 @@ public static class EppInterface
     }
 
     /// <summary>A question card on the right: a header, the question typed, the answers stacked under it once it is out. Built inactive.</summary>
-    private static SceneObject QuestionCard(SceneObject parent, string name, string header, string question, IReadOnlyList<Choice> answers)
+    private static (SceneObject Root, TextLabel Question, SceneObject Answers) QuestionCard(SceneObject parent, string name, string header, string question,
+        IReadOnlyList<Choice> answers)
     {
         const float answerHeight = 72f, gap = 10f;
         int lines = EstimateLines(question, 34);
@@ -163,7 +168,7 @@ public static class EppInterface
         typer.buttons = list.SceneObject;
         var root = body.SceneObject.Parent!;
         root.SetActive(false);
-        return root;
+        return (root, label, list.SceneObject);
     }
 
     /// <summary>An instruction banner moved to the bottom of the screen, out of the way of the tower's top.</summary>
@@ -184,7 +189,7 @@ public static class EppInterface
         var answers = new List<Choice>();
         foreach (var letter in new[] { "a", "b", "c" })
             answers.Add(new Choice(t[$"{key}.{letter}"], quiz, nameof(QuizPanel.Answer), answers.Count));
-        var question = QuestionCard(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], answers);
+        var question = QuestionCard(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], answers).Root;
         question.SetActive(true);
         var ok = ResultCard(group, "Acierto", t[$"{key}.ok.title"], Palette.Correct, t[$"{key}.ok.body"], next, 320f).Root;
         var bad = ResultCard(group, "Error", t[$"{key}.bad.title"], Palette.Wrong, t[$"{key}.bad.body"], next, 340f).Root;

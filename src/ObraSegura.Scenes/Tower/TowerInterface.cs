@@ -87,6 +87,7 @@ public static class TowerInterface
             new Choice(t["torre.gracias.restart"], tower, nameof(TorreAlta.ResetScene), null, ButtonStyle.Secondary),
             new Choice(t["torre.gracias.exit"], tower, nameof(TorreAlta.SceneExit)));
 
+        TowerPortrait.Arrange(canvas, null);
         var watcher = canvas.AddComponent<WrongAnchorageWatcher>();
         watcher.torreAlta = tower;
         watcher.hookMarker = marker;

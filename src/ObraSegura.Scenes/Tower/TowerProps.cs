@@ -1,3 +1,4 @@
+using ObraSegura.Game.Behaviours;
 using ObraSegura.Scenes.Kit;
 
 namespace ObraSegura.Scenes.Tower;
@@ -20,23 +21,61 @@ public static class TowerProps
         return a;
     }
 
-    /// <summary>The lifeline's snap hook as the trainee sees it while dragging: a large steel hook with a yellow halo.</summary>
-    public static SceneObject Hook(SceneObject parent)
+    /// <summary>
+    /// The lifeline's snap hook as the trainee sees it while dragging: a large steel hook with a
+    /// yellow halo. The hook itself turns to hang along the line from the dorsal ring, eye towards it.
+    /// </summary>
+    public static SceneObject Hook(SceneObject parent, Transform dorsalRing)
     {
         var hook = Props.Group(parent, "gancho", Vector3.Zero);
-        Props.Shape(hook, "Cuerpo", Shape.Torus, new Vector3(0, 0.002f, 0), new Vector3(0.012f, 0.018f, 0.012f), Steel, new Vector3(0, 90, 0));
-        Props.Box(hook, "Gatillo", new Vector3(0, 0.002f, 0.0025f), new Vector3(0.0016f, 0.009f, 0.0016f), Color.FromHex("#8E969D"));
-        Props.Box(hook, "Ojo", new Vector3(0, 0.013f, 0), new Vector3(0.004f, 0.005f, 0.002f), Color.FromHex("#8E969D"));
+        var body = AlongTheLine(hook, dorsalRing);
+        Props.Shape(body, "Cuerpo", Shape.Torus, new Vector3(0, 0.002f, 0), new Vector3(0.012f, 0.018f, 0.012f), Steel, new Vector3(0, 90, 0));
+        Props.Box(body, "Gatillo", new Vector3(0, 0.002f, 0.0025f), new Vector3(0.0016f, 0.009f, 0.0016f), Color.FromHex("#8E969D"));
+        Props.Box(body, "Ojo", new Vector3(0, 0.013f, 0), new Vector3(0.004f, 0.005f, 0.002f), Color.FromHex("#8E969D"));
         var halo = Props.Shape(hook, "Halo", Shape.Torus, new Vector3(0, 0.002f, 0), new Vector3(0.026f, 0.026f, 0.026f), Palette.SafetyYellow, new Vector3(90, 0, 0));
         halo.SharedMaterial.Emission = 0.6f;
         hook.SetActive(false);
         return hook;
     }
 
-    /// <summary>The connector at the lifeline's free end, which stays on the anchorage once hooked.</summary>
-    public static void Connector(SceneObject parent)
+    /// <summary>The connector at the lifeline's free end, which stays on the anchorage once hooked, lying along the line.</summary>
+    public static void Connector(SceneObject parent, Transform dorsalRing)
     {
-        Props.Shape(parent, "Mosqueton", Shape.Torus, Vector3.Zero, new Vector3(0.007f, 0.011f, 0.007f), Steel, new Vector3(0, 90, 0));
+        var body = AlongTheLine(parent, dorsalRing);
+        Props.Shape(body, "Mosqueton", Shape.Torus, Vector3.Zero, new Vector3(0.007f, 0.011f, 0.007f), Steel, new Vector3(0, 90, 0));
+    }
+
+    /// <summary>
+    /// A holder whose forward axis points away from the dorsal ring; what is built in it with its
+    /// length along +Y ends up lying along the line, its top towards the ring.
+    /// </summary>
+    private static SceneObject AlongTheLine(SceneObject parent, Transform dorsalRing)
+    {
+        var holder = Props.Group(parent, "Hacia la argolla", Vector3.Zero);
+        holder.AddComponent<LookAtObject>().lookAtObject = dorsalRing;
+        return Props.Group(holder, "Pieza", Vector3.Zero, new Vector3(-90f, 0, 0));
+    }
+
+    /// <summary>A small golden sparkle that tumbles over an item the trainee can pick, shown while its marker is.</summary>
+    public static SceneObject Sparkle(SceneObject spot, SceneObject marker)
+    {
+        var holder = Props.Group(spot, "Destello", new Vector3(0, 0.05f, 0));
+        holder.AddComponent<RotateFlareHolder>();
+        var gold = Color.FromHex("#FFD54A");
+        foreach (var (size, euler) in new[]
+        {
+            (new Vector3(0.02f, 0.002f, 0.002f), new Vector3(0, 0, 0)),
+            (new Vector3(0.002f, 0.02f, 0.002f), new Vector3(0, 0, 0)),
+            (new Vector3(0.002f, 0.002f, 0.02f), new Vector3(0, 0, 0)),
+            (new Vector3(0.011f, 0.0015f, 0.0015f), new Vector3(0, 0, 45)),
+            (new Vector3(0.011f, 0.0015f, 0.0015f), new Vector3(0, 0, -45)),
+        })
+            Props.Box(holder, "Rayo", Vector3.Zero, size, gold, euler).SharedMaterial.Emission = 0.8f;
+        var shown = spot.AddComponent<ShownWith>();
+        shown.source = marker;
+        shown.target = holder;
+        holder.SetActive(false);
+        return holder;
     }
 
     /// <summary>
@@ -98,11 +137,27 @@ public static class TowerProps
     public static void Clutter(SceneObject root)
     {
         var c = Props.Group(root, "Desorden", Vector3.Zero);
-        Props.Shape(c, "Rollo de Cable", Shape.Torus, new Vector3(-0.05f, 0.003f, 0.0f), new Vector3(0.03f, 0.02f, 0.03f), Color.FromHex("#1B1B1F"));
-        Props.Bar(c, "Cable Suelto", new Vector3(-0.035f, 0.002f, 0.0f), new Vector3(0.0f, 0.002f, 0.015f), 0.002f, Color.FromHex("#1B1B1F"));
-        Props.Bar(c, "Cable Suelto", new Vector3(0.0f, 0.002f, 0.015f), new Vector3(0.02f, 0.002f, 0.03f), 0.002f, Color.FromHex("#1B1B1F"));
+        // An orange extension cable: a loose coil of thin turns, so it reads as cable and not as a tyre.
+        var cable = Color.FromHex("#E8641B");
+        // On the gravel just in front of the slab, so no turn sinks into the concrete.
+        for (int i = 0; i < 3; i++)
+            Props.Shape(c, "Rollo de Cable", Shape.Torus, new Vector3(-0.05f + 0.0015f * i, 0.0028f + 0.0013f * i, -0.02f + 0.0015f * i),
+                new Vector3(0.026f, 0.005f, 0.026f), cable, new Vector3(4f * i, 0, 3f * i));
+        var trail = new[]
+        {
+            new Vector3(-0.037f, 0.003f, -0.014f), new Vector3(-0.02f, 0.003f, -0.007f), new Vector3(-0.004f, 0.003f, -0.011f),
+            new Vector3(0.012f, 0.003f, -0.005f), new Vector3(0.026f, 0.003f, -0.013f),
+        };
+        for (int i = 0; i + 1 < trail.Length; i++) Props.Bar(c, "Cable Suelto", trail[i], trail[i + 1], 0.0024f, cable);
         Props.Box(c, "Caja", new Vector3(0.03f, 0.008f, 0.0f), new Vector3(0.022f, 0.016f, 0.016f), Color.FromHex("#B07A45"), new Vector3(0, 25, 0));
         Props.Box(c, "Tabla", new Vector3(-0.02f, 0.002f, 0.03f), new Vector3(0.05f, 0.003f, 0.008f), Palette.Wood, new Vector3(0, -30, 0));
+        // A hammer and a spanner left on the ground, in the way of the ladder.
+        var hammer = Props.Group(c, "Martillo", new Vector3(-0.014f, 0.0032f, -0.018f), new Vector3(0, 55, 0));
+        Props.Box(hammer, "Mango", Vector3.Zero, new Vector3(0.003f, 0.0025f, 0.02f), Palette.Wood);
+        Props.Box(hammer, "Cabeza", new Vector3(0, 0.0005f, 0.01f), new Vector3(0.009f, 0.004f, 0.004f), Color.FromHex("#5A6066"));
+        var spanner = Props.Group(c, "Llave", new Vector3(0.008f, 0.0028f, -0.022f), new Vector3(0, -20, 0));
+        Props.Box(spanner, "Mango", Vector3.Zero, new Vector3(0.0025f, 0.0015f, 0.018f), Steel);
+        Props.Box(spanner, "Boca", new Vector3(0, 0, 0.01f), new Vector3(0.006f, 0.0015f, 0.004f), Steel);
     }
 
     /// <summary>Posts and red and white tape round the work area under the tower.</summary>

@@ -20,6 +20,9 @@ public static class TowerScene
     /// <summary>Where the item under review floats: to the left of the screen, turned to show its front.</summary>
     public static readonly Vector3 NearCamera = new(0.1f, -0.036f, 0.19f);
 
+    /// <summary>On an upright screen: centred in the upper half, above the cards at the foot.</summary>
+    public static readonly Vector3 NearCameraPortrait = new(0f, 0.04f, 0.21f);
+
     /// <summary>The lifeline hook's resting place beside the worker, and the anchorages on the front legs.</summary>
     public static readonly Vector3 HookHome = new(0.062f, 0.172f, -0.022f);
     public static readonly float CorrectAnchorHeight = 0.214f;
@@ -74,7 +77,10 @@ public static class TowerScene
         s.opcionesArnes = templates.Arneses;
         s.opcionesBolso = templates.Bolsos;
 
-        EppInterface.Build(slot.CanvasObject, review, texts);
+        EppInterface.Build(slot.CanvasObject, review, texts, near.Transform);
+        TowerProps.Sparkle(s.spawn_Pos_Casco.SceneObject, review.objectUI.PointObject_Casco!);
+        TowerProps.Sparkle(s.spawn_Pos_Arnes.SceneObject, review.objectUI.PointObject_Arnes!);
+        TowerProps.Sparkle(s.spawn_Pos_Bolso.SceneObject, review.objectUI.PointObject_Bolso!);
     }
 
     private static void BuildHeight(TrainingFrame frame, TextTable texts)
@@ -88,7 +94,9 @@ public static class TowerScene
         worker.Transform.LocalPosition = TowerSite.PlatformStand;
         var pelvis = worker.Part(HumanoidJoints.Pelvis)!.SceneObject;
         var cloudBefore = SpeechCloud.Build(worker.Object, "trabajadorFisicoCloud1_T", new Vector3(-0.6f, 2.2f, 0f), 0.55f);
-        var cloudAfter = SpeechCloud.Build(worker.Object, "trabajadorFisicoCloud2_T", new Vector3(-0.7f, 0.6f, -0.6f), 0.55f);
+        // After the fall he talks from where he hangs: the cloud sits beside his head, not back on the platform.
+        var cloudAfter = SpeechCloud.Build(worker.Object, "trabajadorFisicoCloud2_T",
+            new Vector3(-0.8f, 1.8f - TowerWorkers.FallDrop, -TowerWorkers.HangBack - 0.25f), 0.55f);
 
         var tower = slot.Controller.AddComponent<TorreAlta>();
         tower.trabajadorFisicoCloud1_T = cloudBefore;
@@ -121,7 +129,7 @@ public static class TowerScene
         ribbon.Color = Color.FromHex("#1F4FBF");
         var end = Props.Anchor(line, "posHebillaDorsalFin", HookHome);
         end.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        TowerProps.Connector(end);
+        TowerProps.Connector(end, worker.DRing!);
         end.AddComponent<Rigidbody>().IsKinematic = true;
         var ring = worker.DRing!;
         ring.SceneObject.AddComponent<SpringJoint>();
@@ -139,7 +147,7 @@ public static class TowerScene
         hook.AddComponent<BoxCollider>().Size = new Vector3(0.03f, 0.035f, 0.03f);
         hook.AddComponent<DragObject>();
         s.dragObject = hook.Transform;
-        s.gancho = TowerProps.Hook(hook);
+        s.gancho = TowerProps.Hook(hook, worker.DRing!);
 
         TowerInterface.Build(slot.CanvasObject, tower, texts);
     }

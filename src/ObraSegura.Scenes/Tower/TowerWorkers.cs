@@ -17,6 +17,12 @@ public static class TowerWorkers
     public const float FallDrop = 1.25f;
     public const float FallBack = 1.35f;
 
+    /// <summary>
+    /// Where he comes to rest in front of the platform, in unscaled metres: the lanyard swings him back
+    /// towards the tower after the jerk, so he hangs just clear of the edge under his anchorage.
+    /// </summary>
+    public const float HangBack = 0.9f;
+
     private static HumanoidPose P() => new();
 
     public static Humanoid AtTheFoot(SceneObject root)
@@ -85,25 +91,25 @@ public static class TowerWorkers
             (1.8f, P().Root(new(0, -d * 0.85f, -b), -12, 90).ArmL(60, 90, 70).ArmR(150, 60, 30).Head(-20, -10).Chest(-10).LegL(10, 30).LegR(50, 70)),
             (2.0f, P().Root(new(0, -d - 0.12f, -b), 30, 170).ArmL(100, 40, 50).ArmR(100, 40, 50).Head(-30).Chest(-6).LegL(35, 50).LegR(30, 55)),
             (2.3f, P().Root(new(0, -d + 0.08f, -b * 0.95f), 18, 185).ArmL(70, 30, 40).ArmR(70, 30, 40).Head(-10).LegL(25, 35).LegR(20, 40)),
-            (2.8f, HangPose(d, b, 26, 4, 4)),
-            (3.7f, HangPose(d, b, 20, -6, -4)),
-            (4.6f, HangPose(d, b, 24, 4, 3)),
-            (5.4f, HangPose(d, b, 22, -3, -2)),
-            (6f, HangPose(d, b, 23, 0, 0)));
+            (2.8f, HangPose(d, HangBack, 26, 4, 4)),
+            (3.7f, HangPose(d, HangBack, 20, -6, -4)),
+            (4.6f, HangPose(d, HangBack, 24, 4, 3)),
+            (5.4f, HangPose(d, HangBack, 22, -3, -2)),
+            (6f, HangPose(d, HangBack, 23, 0, 0)));
         clip.FadeIn = 0.1f;
         return clip;
     }
 
     /// <summary>Hanging still from the dorsal ring after the fall, turned by the lanyard to face away from the tower, swaying a little.</summary>
     public static AnimationClip HangingAfterTheFall() => HumanoidPose.Clip("ColgadoTrasCaida", 4f, true,
-        (0f, HangPose(FallDrop, FallBack, 23, 3, 2)),
-        (2f, HangPose(FallDrop, FallBack, 25, -3, -2)));
+        (0f, HangPose(FallDrop, HangBack, 23, 3, 2)),
+        (2f, HangPose(FallDrop, HangBack, 25, -3, -2)));
 
     /// <summary>Hanging with the relief straps deployed: feet pushing down in the loop, knees bent, hands on the lanyard.</summary>
     public static AnimationClip StandingInReliefStraps() => HumanoidPose.Clip("CintasAntitrauma", 3f, true,
-        (0f, P().Root(new(0, -FallDrop + 0.12f, -FallBack), 8, 180, 0).LegL(62, 85, 20).LegR(62, 85, 20)
+        (0f, P().Root(new(0, -FallDrop + 0.05f, -HangBack), 8, 180, 0).LegL(62, 85, 20).LegR(62, 85, 20)
             .ArmL(165, 8, 25).ArmR(165, 8, 25).Head(-12).Chest(-4)),
-        (1.5f, P().Root(new(0, -FallDrop + 0.14f, -FallBack), 7, 182, 0).LegL(58, 78, 18).LegR(64, 88, 22)
+        (1.5f, P().Root(new(0, -FallDrop + 0.06f, -HangBack), 7, 182, 0).LegL(58, 78, 18).LegR(64, 88, 22)
             .ArmL(168, 8, 28).ArmR(163, 8, 22).Head(-10, 4).Chest(-3)));
 
     private static HumanoidPose HangPose(float drop, float back, float pitch, float yaw, float roll) =>

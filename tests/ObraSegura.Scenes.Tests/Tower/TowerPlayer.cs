@@ -5,10 +5,11 @@ namespace ObraSegura.Scenes.Tests.Tower;
 /// <summary>Plays the tower scene through its user interface: buttons are found by their bindings and pressed where they are drawn.</summary>
 internal sealed class TowerPlayer
 {
-    public readonly WorldHarness H = new();
+    public readonly WorldHarness H;
 
-    public TowerPlayer()
+    public TowerPlayer(int width = 1280, int height = 720)
     {
+        H = new WorldHarness(1, width, height);
         SceneCatalog.RegisterAll(H.World.Scenes);
         H.World.LoadScene(SceneCatalog.Tower);
         H.Frames(1);

@@ -5,10 +5,12 @@ namespace ObraSegura.Scenes.Tests.Tower;
 
 public class TowerSceneTests
 {
-    [Fact]
-    public void The_whole_story_plays_through_the_interface_and_ends_in_the_menu()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_whole_story_plays_through_the_interface_and_ends_in_the_menu(int width, int height)
     {
-        var p = new TowerPlayer();
+        var p = new TowerPlayer(width, height);
         var review = p.Find<TorreBaja>();
         var tower = p.Find<TorreAlta>();
 
@@ -28,6 +30,15 @@ public class TowerSceneTests
         p.Tap(review.selectableObjects.spawned_Arnes!.Transform);
         Assert.Equal(CurrentObject.Arnes, review.CurrentObject);
         p.Click("ContinueToQuestionButton()");
+        // The question card stays on screen and leaves the item being turned in view beside or above it.
+        p.H.Seconds(1.5f);
+        var card = review.objectUI.UI_PreguntasEPP!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width && card.Y + card.Height <= height, $"Question card off screen: {card}");
+        var item = p.ScreenOf(review.selectableObjects.spawned_Arnes!.Transform);
+        Assert.InRange(item.X, 0f, width);
+        Assert.InRange(item.Y, 0f, height);
+        Assert.False(item.X >= card.X && item.X <= card.X + card.Width && item.Y >= card.Y && item.Y <= card.Y + card.Height,
+            $"The harness at {item} is under the question card {card}.");
         p.Click("AnswerData(true)");
         p.Click("ChangeObject()");
         p.Click("FinishRevision()");
