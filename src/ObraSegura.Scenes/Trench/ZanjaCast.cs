@@ -150,19 +150,6 @@ public sealed class ZanjaCast
         return line;
     }
 
-    private static SceneObject Cloud(SceneObject root, string name, Vector3 person, string text)
-    {
-        var cloud = root.World.CreateObject(name, root);
-        cloud.Transform.LocalPosition = person + new Vector3(0, 0.078f, 0);
-        // The renderer draws a world label in its own speech bubble with a tail; a modelled bubble
-        // behind it showed as a box inside a bubble.
-        var labelObject = cloud.World.CreateObject("Texto", cloud);
-        labelObject.Transform.LocalPosition = Vector3.Zero;
-        var label = labelObject.AddComponent<WorldLabel>();
-        label.Text = text;
-        label.LineHeight = 0.009f;
-        label.Color = Color.FromHex("#1E2329");
-        cloud.SetActive(false);
-        return cloud;
-    }
+    private static SceneObject Cloud(SceneObject root, string name, Vector3 person, string text) =>
+        Props.SpeechCloud(root, name, person + new Vector3(0, 0.078f, 0), text, 0.009f, Color.FromHex("#1E2329")).SceneObject;
 }

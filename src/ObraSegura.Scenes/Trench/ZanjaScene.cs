@@ -1,4 +1,5 @@
 using ObraSegura.Game.App;
+using ObraSegura.Game.Behaviours;
 using ObraSegura.Game.Scenarios.Trench;
 using ObraSegura.Scenes.Frame;
 using ObraSegura.Scenes.Kit;
@@ -117,9 +118,38 @@ public static class ZanjaScene
         Show(slot.Root, zanja, new[] { ui.TapePointer }, [State.MedirConRegla]);
         Show(slot.Root, zanja, new[] { ui.HookingMarkers }, [State.EnganchandoPersonal]);
         Show(slot.Root, zanja, new[] { ui.MemeLayer }, [State.MostrandoMeme, State.RiendoDeMeme]);
-        Show(slot.Root, zanja, new[] { ui.RewindLayer }, [State.RetrocediendoTiempo]);
+        Show(slot.Root, zanja, new[] { ui.RewindLayer, TimeRing(slot.Root) }, [State.RetrocediendoTiempo]);
         Show(slot.Root, zanja, new[] { cast.PhoneInHand },
             [.. Range(State.MostrandoMeme, State.RetrocediendoTiempo), State.TelefonoSonando2, State.AvisoDeGuardarTelefono]);
+    }
+
+    /// <summary>
+    /// A ring of light that closes round the diorama and turns while time runs back: it marks the
+    /// rewind on the diorama itself, not only on the screen.
+    /// </summary>
+    private static SceneObject TimeRing(SceneObject root)
+    {
+        // Laid in the object's XY plane and turned so its forward axis points up: the spin then
+        // turns the ring in the sheet's plane.
+        var ring = Props.Group(root, "Anillo del tiempo", new Vector3(0f, 0.004f, 0f), new Vector3(90f, 0f, 0f));
+        var mesh = new MeshBuilder();
+        const int Segments = 48;
+        const float Radius = 0.23f;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
+            mesh.Tube(new Vector3(MathF.Cos(a0) * Radius, MathF.Sin(a0) * Radius, 0f), new Vector3(MathF.Cos(a1) * Radius, MathF.Sin(a1) * Radius, 0f),
+                0.0025f, 6, caps: false);
+        }
+        var renderer = ring.AddComponent<MeshRenderer>();
+        renderer.Shape = Shape.Custom;
+        renderer.Mesh = mesh.Build("Anillo del tiempo");
+        renderer.SharedMaterial = Props.Material("Anillo del tiempo", Color.FromHex("#90CAF9"), 0.9f);
+        ring.AddComponent<Rotation>().roatationSpeed = 40f;
+        // It gathers out of sparks over the first seconds of the rewind.
+        ring.AddComponent<DissolveSphere>().dissolveValue = 0.7f;
+        ring.SetActive(false);
+        return ring;
     }
 
     private static void Show(SceneObject host, Zanja zanja, SceneObject[] objects, State[] states)

@@ -208,7 +208,7 @@ public sealed class ZanjaSite
         blade.Transform.LocalScale = new Vector3(1f, 0.001f, 1f);
         var readingObject = site.World.CreateObject("Lectura", tape);
         // High enough to stay readable above the pointer that marks the tape while measuring.
-        readingObject.Transform.LocalPosition = new Vector3(0.0f, 0.042f, 0);
+        readingObject.Transform.LocalPosition = new Vector3(0.0f, 0.05f, 0.02f);
         var reading = readingObject.AddComponent<WorldLabel>();
         reading.LineHeight = 0.008f;
         reading.Color = Color.FromHex("#1E2329");
