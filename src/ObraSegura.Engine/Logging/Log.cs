@@ -72,17 +72,23 @@ public sealed class Log
             Append(EnumText<T>.Name(value));
             return;
         }
-        // Cast at the call rather than into a local, so value types are formatted without boxing.
-        if (value is ISpanFormattable)
+        var room = _buffer.AsSpan(_length);
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        bool done;
+        int written;
+        // The common numbers by their own type, so no build boxes them; other values through the
+        // interface, cast at the call so optimised code does not box them either.
+        if (typeof(T) == typeof(int)) done = Unsafe.As<T, int>(ref value).TryFormat(room, out written, format, culture);
+        else if (typeof(T) == typeof(float)) done = Unsafe.As<T, float>(ref value).TryFormat(room, out written, format, culture);
+        else if (typeof(T) == typeof(double)) done = Unsafe.As<T, double>(ref value).TryFormat(room, out written, format, culture);
+        else if (typeof(T) == typeof(long)) done = Unsafe.As<T, long>(ref value).TryFormat(room, out written, format, culture);
+        else if (value is ISpanFormattable) done = ((ISpanFormattable)value).TryFormat(room, out written, format, culture);
+        else
         {
-            if (((ISpanFormattable)value).TryFormat(_buffer.AsSpan(_length), out int written, format, System.Globalization.CultureInfo.InvariantCulture))
-            {
-                _length += written;
-                return;
-            }
-            _overflow = true;
+            Append((value?.ToString()).AsSpan());
             return;
         }
-        Append((value?.ToString()).AsSpan());
+        if (done) _length += written;
+        else _overflow = true;
     }
 }

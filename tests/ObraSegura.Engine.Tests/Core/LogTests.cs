@@ -66,4 +66,44 @@ public class LogTests
         Assert.Equal(new[] { "careful 3" }, sink.Lines);
         Assert.Equal(3, log.LineCount);
     }
+
+    [Flags]
+    private enum Parts { None = 0, Hook = 1, Rope = 2 }
+
+    private sealed class CopyingSink : ILogSink
+    {
+        private readonly char[] _last = new char[256];
+        private int _length;
+
+        public string Last => new(_last, 0, _length);
+
+        public void Write(LogLevel level, ReadOnlySpan<char> line)
+        {
+            _length = Math.Min(line.Length, _last.Length);
+            line[.._length].CopyTo(_last);
+        }
+    }
+
+    [Fact]
+    public void Values_are_written_as_their_own_text_would_read()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log { Sink = sink };
+        log.Info($"{LogLevel.Warning}|{(LogLevel)42}|{Parts.Hook | Parts.Rope}|{Parts.None}|{2.25f:0.0}|{-7}|{(object?)null}");
+        Assert.Equal("Warning|42|Hook, Rope|None|2.3|-7|", sink.Lines.Single());
+    }
+
+    [Fact]
+    public void A_listened_line_with_an_enum_and_numbers_allocates_nothing()
+    {
+        var sink = new CopyingSink();
+        var log = new Log { Sink = sink };
+        void Line(int i) => log.Info($"State {LogLevel.Error} frame {i} at {i * 0.5f} s");
+        Line(0); // first use builds the enum's name table
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 100; i++) Line(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("State Error frame 100 at 50 s", sink.Last);
+        Assert.Equal(0, allocated);
+    }
 }
