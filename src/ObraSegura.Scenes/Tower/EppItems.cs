@@ -65,7 +65,16 @@ public static class EppItems
         TowerSite.Piece(item, "Casquete", shellMesh, HelmetYellow);
         Props.Shape(item, "Ala", Shape.Cylinder, new Vector3(0, 0.0125f, 0.002f), new Vector3(0.047f, 0.0016f, 0.05f), HelmetYellow);
         Props.Box(item, "Visera", new Vector3(0, 0.0135f, 0.024f), new Vector3(0.03f, 0.0016f, 0.012f), HelmetYellow, new Vector3(-8, 0, 0));
-        Props.Box(item, "Nervio", new Vector3(0, 0.03f, 0), new Vector3(0.005f, 0.004f, 0.04f), Color.Lerp(HelmetYellow, Color.Black, 0.1f));
+        // The ridge follows the shell from front to back instead of standing off it like a plank.
+        var rib = Color.Lerp(HelmetYellow, Color.Black, 0.1f);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = (-63f + 21f * i) * MathF.PI / 180f;
+            float z = 0.0215f * MathF.Sin(a), y = 0.012f + 0.85f * 0.0215f * MathF.Cos(a);
+            float dz = MathF.Cos(a), dy = -0.85f * MathF.Sin(a);
+            float pitch = -MathF.Atan2(dy, dz) * 180f / MathF.PI;
+            Props.Box(item, "Nervio", new Vector3(0, y, z), new Vector3(0.005f, 0.0028f, 0.0082f), rib, new Vector3(pitch, 0, 0));
+        }
         Props.Shape(item, "Arnes Interior", Shape.Cylinder, new Vector3(0, 0.014f, 0), new Vector3(0.038f, 0.004f, 0.038f), Color.FromHex("#3B3F45"));
         Props.Box(item, "Etiqueta", new Vector3(0, 0.022f, -0.0195f), new Vector3(0.01f, 0.005f, 0.001f), Color.White, new Vector3(20, 0, 0));
         foreach (float s in new[] { -1f, 1f })
