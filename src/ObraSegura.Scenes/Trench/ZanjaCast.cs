@@ -79,7 +79,8 @@ public sealed class ZanjaCast
             Anchors = anchors,
             Hooks = hooks,
             Lines = lines,
-            CloudSupervisor = Cloud(root, "Nube Supervisor", L.Person(0), texts["nube.supervisor"]),
+            // A little to the screen's right of his head, clear of the road sign's label behind him.
+            CloudSupervisor = Cloud(root, "Nube Supervisor", L.Person(0) + new Vector3(0.01f, 0f, -0.018f), texts["nube.supervisor"]),
             CloudPala = Cloud(root, "Nube Pala", L.Person(1), texts["nube.pala"]),
             CloudPica = Cloud(root, "Nube Pica", L.Person(2), texts["nube.pica"]),
         };

@@ -31,8 +31,8 @@ public static class ZanjaLayout
     public const float PicaZ = 0.0f;
     public const float SupervisorZ = 0.06f;
 
-    /// <summary>Anchor posts between the people and the barrier line.</summary>
-    public const float AnchorX = 0.037f;
+    /// <summary>Anchor posts just behind the work line, toward the barriers.</summary>
+    public const float AnchorX = 0.024f;
 
     public const float BarrierX = 0.047f;
 
@@ -48,7 +48,11 @@ public static class ZanjaLayout
 
     public static Vector3 Person(int i) => new(PeopleX, Ground, PersonZ[i]);
 
-    public static Vector3 AnchorPost(int i) => new(AnchorX, Ground, PersonZ[i] + 0.014f);
+    /// <summary>
+    /// Beside each person rather than straight behind, so from the start view the post, its ring and
+    /// the lifeline read beside the body instead of hiding behind it.
+    /// </summary>
+    public static Vector3 AnchorPost(int i) => new(AnchorX, Ground, PersonZ[i] + 0.026f);
 
     public static Vector3 Hook(int i) => KitBox + new Vector3(-0.014f + 0.014f * i, 0.013f, 0f);
 }

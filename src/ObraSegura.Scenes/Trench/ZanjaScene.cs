@@ -18,12 +18,16 @@ public static class ZanjaScene
     public static readonly Vector3 CameraStart = new(-0.25f, 0.23f, -0.17f);
     public static readonly Vector3 CameraLookAt = new(0.012f, 0.02f, -0.004f);
 
+    /// <summary>How much farther from the diorama the camera starts on a portrait screen.</summary>
+    public const float PortraitDistance = 1.7f;
+
     public static void Build(World world)
     {
         var texts = TextTable.Load("zanja");
         var frame = TrainingFrame.Build(world, SceneCatalog.Trench);
         // Closer than the shared start, still seeing the whole diorama, so the crew reads well.
-        frame.Camera.Transform.Position = CameraStart;
+        // A portrait screen is narrow: starting farther back keeps the road, the trench and the kit box in view.
+        frame.Camera.Transform.Position = world.Screen.IsPortrait ? CameraLookAt + (CameraStart - CameraLookAt) * PortraitDistance : CameraStart;
         frame.Camera.Transform.LookAt(CameraLookAt);
         var slot = frame[EXPERIENCE.EPP];
         var zanja = slot.Controller.AddComponent<Zanja>();
