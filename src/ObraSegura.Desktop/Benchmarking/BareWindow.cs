@@ -14,8 +14,7 @@ public static class BareWindow
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
         Raylib.EndDrawing();
-        Console.Out.WriteLine("presented");
-        Console.Out.Flush();
+        StartupMark.AfterPresent();
         Raylib.CloseWindow();
         return 0;
     }

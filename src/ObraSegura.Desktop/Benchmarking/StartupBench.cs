@@ -6,7 +6,7 @@ namespace ObraSegura.Desktop.Benchmarking;
 /// <summary>
 /// --bench-startup: starts the application on scene 1 for one presented frame, and a bare program that
 /// opens a window of the same size and presents one frame, several times each in turn; prints the
-/// medians from process start to exit and their ratio.
+/// medians from process start to the first presented frame and their ratio.
 /// </summary>
 public static class StartupBench
 {
@@ -31,18 +31,24 @@ public static class StartupBench
         return 0;
     }
 
+    /// <summary>Milliseconds from starting the program to its first presented frame, or -1 when it failed.</summary>
     private static double Time(string exe, params string[] args)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[StartupMark.Variable] = "1";
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(info);
         if (p is null) return -1;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double presented = -1;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (presented < 0 && line == StartupMark.Line) presented = sw.Elapsed.TotalMilliseconds;
+        }
         p.WaitForExit();
-        sw.Stop();
-        return p.ExitCode == 0 ? sw.Elapsed.TotalMilliseconds : -1;
+        return p.ExitCode == 0 ? presented : -1;
     }
 
     private static double Median(List<double> values)

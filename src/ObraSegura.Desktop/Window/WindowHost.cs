@@ -243,6 +243,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             Capture(path);
         }
         Raylib.EndDrawing();
+        Benchmarking.StartupMark.AfterPresent();
     }
 
     private void Capture(string path)
