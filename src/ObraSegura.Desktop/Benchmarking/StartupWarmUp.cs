@@ -9,6 +9,7 @@ public static class StartupWarmUp
 {
     public static void Begin(int scene)
     {
+        Rendering.FontPrefetch.Begin(Rendering.FontSet.AtlasSize);
         var thread = new Thread(() =>
         {
             try

@@ -20,26 +20,15 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
 
     public FontSet(Log log)
     {
-        var codepoints = Codepoints();
-        // The three look-ups are separate programs; asking at once saves start-up time.
-        var lookups = new[] { "DejaVu Sans", "DejaVu Sans:bold", "DejaVu Sans:italic" }.Select(p => Task.Run(() => FindFont(p))).ToArray();
-        string?[] files = lookups.Select(t => t.Result).ToArray();
+        var prepared = FontPrefetch.Take(AtlasSize);
+        string?[] files = prepared.Files;
         if (files[0] is null)
             log.Warning($"No TrueType font found through fontconfig (fc-match 'DejaVu Sans'); using the built-in font, which lacks accented letters.");
         for (int i = 0; i < 3; i++)
         {
-            string? file = files[i] ?? files[0];
-            if (file is not null)
-            {
-                _faces[i] = Raylib.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
-                _owned[i] = _faces[i].GlyphCount > 0;
-            }
+            _owned[i] = prepared.Upload(i, out _faces[i]);
             if (!_owned[i]) _faces[i] = Raylib.GetFontDefault();
-            else
-            {
-                Benchmarking.CpuMipmaps.Regenerate(ref _faces[i].Texture);
-                Raylib.SetTextureFilter(_faces[i].Texture, TextureFilter.Trilinear);
-            }
+            else Raylib.SetTextureFilter(_faces[i].Texture, TextureFilter.Trilinear);
             _lookup[i] = BuildLookup(_faces[i]);
         }
     }
