@@ -9,6 +9,9 @@ namespace ObraSegura.Scenes.Scaffold;
 /// <summary>The panels of both scaffold experiences, one per state, with the buttons that lead along the story, and their pointers.</summary>
 public static class AndamioPanels
 {
+    // Room under the review's instruction for the line with the pieces left.
+    private const float CountLine = 60f;
+
     public static void BuildLow(SceneObject canvas, AndamioBajo bajo, TextTable t)
     {
         var u = bajo.uI_Objects;
@@ -16,10 +19,10 @@ public static class AndamioPanels
         Choice Go(string label, StateAndamioBajo next, ButtonStyle style = ButtonStyle.Primary) =>
             new(t[label], bajo, nameof(AndamioBajo.ChangeStatus), next.ToString(), style);
         void Speech(StateAndamioBajo s, Speaker who, string name, params Choice[] choices) =>
-            Set(u, s.ToString(), SpeechPanel.Build(canvas, s.ToString(), who, name, t["bajo." + s], choices).Root);
+            Set(u, s.ToString(), SpeechPanel.Build(canvas, s.ToString(), who, name, t["bajo." + s], choices, PanelPlacement.Docked).Root);
 
         var start = FeedbackPanel.Build(canvas, nameof(StateAndamioBajo.Inactivo), true, t["bajo.Inactivo.title"], t["bajo.Inactivo"],
-            new[] { Go("btn.start", StateAndamioBajo.Trabajador_Esperando) });
+            new[] { Go("btn.start", StateAndamioBajo.Trabajador_Esperando) }, PanelPlacement.Docked);
         u.Inactivo = start.Root;
         Speech(StateAndamioBajo.Trabajador_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioBajo.Trabajador_Inicio));
         Speech(StateAndamioBajo.Trabajador_Inicio, Speaker.Worker, worker, Go("btn.help", StateAndamioBajo.Trabajador_EsperandoTarjeta));
@@ -28,21 +31,27 @@ public static class AndamioPanels
         var question = QuestionPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_EsperandoRespuestaSubir), t["bajo.question.header"],
             t["bajo.Trabajador_EsperandoRespuestaSubir"],
             new[] { Go("bajo.answer.no", StateAndamioBajo.Trabajador_RespuestaCorrecta), Go("bajo.answer.yes", StateAndamioBajo.Trabajador_RespuestaIncorrecta) },
-            PanelPlacement.Bottom);
+            PanelPlacement.Docked);
         u.Trabajador_EsperandoRespuestaSubir = question.Root;
         u.Trabajador_RespuestaCorrecta = FeedbackPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_RespuestaCorrecta), true,
             t["bajo.Trabajador_RespuestaCorrecta.title"], t["bajo.Trabajador_RespuestaCorrecta"],
-            new[] { Go("btn.see_what", StateAndamioBajo.Trabajador_EsperandoSubir) }, PanelPlacement.Bottom).Root;
+            new[] { Go("btn.see_what", StateAndamioBajo.Trabajador_EsperandoSubir) }, PanelPlacement.Docked).Root;
         u.Trabajador_RespuestaIncorrecta = FeedbackPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_RespuestaIncorrecta), false,
             t["bajo.Trabajador_RespuestaIncorrecta.title"], t["bajo.Trabajador_RespuestaIncorrecta"],
             new[] { Go("btn.retry", StateAndamioBajo.Trabajador_EsperandoRespuestaSubir, ButtonStyle.Secondary), Go("btn.see_what", StateAndamioBajo.Trabajador_EsperandoSubir) },
-            PanelPlacement.Bottom).Root;
+            PanelPlacement.Docked).Root;
         Speech(StateAndamioBajo.Trabajador_EsperandoSubir, Speaker.Narrator, narrator);
 
         Speech(StateAndamioBajo.Supervisor_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioBajo.Supervisor_Inicio));
         Speech(StateAndamioBajo.Supervisor_Inicio, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioBajo.Supervisor_EsperandoRevision));
         Speech(StateAndamioBajo.Supervisor_EsperandoRevision, Speaker.Supervisor, supervisor, Go("btn.start_review", StateAndamioBajo.Supervisor_Revision));
-        Speech(StateAndamioBajo.Supervisor_Revision, Speaker.Supervisor, supervisor);
+        // The count of pieces left takes a line of its own under the instruction, inside the fitted card.
+        string review = t["bajo." + StateAndamioBajo.Supervisor_Revision];
+        float reviewHeight = DockedLayout.HeightFor(review, KitUi.BodySize, DockedLayout.LandscapeWidth - 66f, 78f) + CountLine;
+        var reviewPanel = SpeechPanel.Build(canvas, nameof(StateAndamioBajo.Supervisor_Revision), Speaker.Supervisor, supervisor, review,
+            Array.Empty<Choice>(), PanelPlacement.Docked, reviewHeight);
+        reviewPanel.Text.SceneObject.GetComponent<RectTransform>()!.Stretch(34f, 24f + CountLine, 30f, 36f);
+        u.Supervisor_Revision = reviewPanel.Root;
         Speech(StateAndamioBajo.Supervisor_FinalizacionRevision, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioBajo.Supervisor_MostrarNuevaTarjeta));
         Speech(StateAndamioBajo.Supervisor_MostrarNuevaTarjeta, Speaker.Supervisor, supervisor, Go("btn.climb_supervisor", StateAndamioBajo.Supervisor_EsperandoSubir));
         Speech(StateAndamioBajo.Supervisor_EsperandoSubir, Speaker.Narrator, narrator);
@@ -50,9 +59,13 @@ public static class AndamioPanels
         // The placement: what is left written in the panel, the pointer on the offered piece and the
         // scaffold's pointer, whose area counts a piece when the piece's pointer reaches it.
         var body = u.Supervisor_Revision!.FindDescendant("Dialogo")!.Parent!;
-        var count = KitUi.Label(body, "piezasRestantesText", t["bajo.Supervisor_Revision.count"], new Vector2(0.5f, 0f), new Vector2(0f, 38f),
-            new Vector2(740f, 34f), 22f, Palette.Supervisor, TextAlignment.Left, true);
+        var count = KitUi.Label(body, "piezasRestantesText", t["bajo.Supervisor_Revision.count"], new Vector2(0.5f, 0f), new Vector2(2f, 46f),
+            new Vector2(DockedLayout.LandscapeWidth - 64f, 56f), 22f, Palette.Supervisor, TextAlignment.Left, true);
         u.piezasRestantesText = count;
+        var left = count.SceneObject.AddComponent<PiezasRestantes>();
+        left.andamioBajo = bajo;
+        left.texto = count;
+        left.textos = new[] { t["bajo.Supervisor_Revision.count"], t["bajo.Supervisor_Revision.count.1"], t["bajo.Supervisor_Revision.count.2"] };
         var target = ScreenPointer.Build(canvas, "pointerAndamio", 96f, Palette.Correct);
         PointerLabel(target.SceneObject, t["pointer.target"], 96f, Palette.Correct, true);
         // The bobbing arrow in the scene marks the drop place; the flat one would sit on top of it.
@@ -78,7 +91,7 @@ public static class AndamioPanels
         SceneObject Speech(StateAndamioAlto s, Speaker who, string name, params Choice[] choices)
         {
             string field = s == StateAndamioAlto.Supervisor_EsperandoSalir ? nameof(AndamioAlto.UI_Objects.Supervisor_EsperandoSubir) : s.ToString();
-            var root = SpeechPanel.Build(canvas, field, who, name, t["alto." + s], choices).Root;
+            var root = SpeechPanel.Build(canvas, field, who, name, t["alto." + s], choices, PanelPlacement.Docked).Root;
             Set(u, field, root);
             return root;
         }
@@ -100,7 +113,7 @@ public static class AndamioPanels
         var hammer = Speech(StateAndamioAlto.Trabajador_SolicitudDeMartillo, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_Caida));
         u.pointerMartilloTrabajador = Pointer(canvas, hammer, "pointerMartilloTrabajador");
         var fall = FeedbackPanel.Build(canvas, nameof(StateAndamioAlto.Trabajador_Caida), false, t["alto.Trabajador_Caida.title"],
-            t["alto.Trabajador_Caida"], Array.Empty<Choice>(), PanelPlacement.Bottom);
+            t["alto.Trabajador_Caida"], Array.Empty<Choice>(), PanelPlacement.Docked);
         // The fall hides and shows this panel within every frame of its first seconds; typed, it would
         // start over each time, so it shows its whole text at once.
         fall.Text.SceneObject.GetComponent<TextTyper>()!.Enabled = false;

@@ -10,7 +10,10 @@ namespace ObraSegura.Scenes.Scaffold;
 /// </summary>
 public static class ScaffoldDressing
 {
-    public static readonly Color Shell = new(0.55f, 0.85f, 1f, 0.42f);
+    public static readonly Color Shell = new(0.55f, 0.85f, 1f, 0.24f);
+
+    /// <summary>How far the shell has dissolved when it closes over a site shown anew.</summary>
+    public const float RevealOpening = 0.4f;
 
     /// <summary>
     /// A dome over the site (its lower half lies under the desk) that dissolves away with a glowing edge
@@ -25,6 +28,9 @@ public static class ScaffoldDressing
         var reveal = holder.AddComponent<RevealWhenTracked>();
         reveal.target = target;
         reveal.sphere = dissolve;
+        // Already open in places when it first shows, so it reads at once as a reveal and is gone in
+        // under a second rather than hanging as a see-through ball over the site.
+        reveal.closedValue = RevealOpening;
         return holder;
     }
 

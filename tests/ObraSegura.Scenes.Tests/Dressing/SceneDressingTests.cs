@@ -54,12 +54,12 @@ public class SceneDressingTests
         h.Frames(2);
         var shell = Shell(h.World);
         Assert.True(shell.SceneObject.ActiveInHierarchy);
-        Assert.InRange(shell.dissolveValue, 0.2f, 0.25f);
+        Assert.InRange(shell.dissolveValue, Scenes.Scaffold.ScaffoldDressing.RevealOpening - 0.01f, Scenes.Scaffold.ScaffoldDressing.RevealOpening + 0.05f);
         var material = shell.GetComponent<MeshRenderer>()!.Material;
 
         // Half way the site shows through the holes; once risen the shell is gone.
-        h.Frames(40);
-        Assert.InRange(material.GetFloat(DissolveSphere.DissolveProperty), 0.35f, 0.5f);
+        h.Frames(20);
+        Assert.InRange(material.GetFloat(DissolveSphere.DissolveProperty), 0.45f, 0.6f);
         Assert.True(h.Until(() => !shell.SceneObject.ActiveSelf, 5f));
         Assert.InRange(shell.dissolveValue, 0.65f, 0.656f);
 
@@ -68,7 +68,7 @@ public class SceneDressingTests
         Assert.True(shell.SceneObject.ActiveSelf);
         target.Status = TrackingStatus.Tracked;
         h.Frames(2);
-        Assert.InRange(shell.dissolveValue, 0.2f, 0.25f);
+        Assert.InRange(shell.dissolveValue, Scenes.Scaffold.ScaffoldDressing.RevealOpening - 0.01f, Scenes.Scaffold.ScaffoldDressing.RevealOpening + 0.05f);
         Assert.Equal(0, h.World.HookExceptionCount);
     }
 

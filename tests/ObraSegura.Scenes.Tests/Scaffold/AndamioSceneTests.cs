@@ -181,6 +181,35 @@ public class AndamioSceneTests
     }
 
     [Fact]
+    public void The_count_line_names_only_the_pieces_still_missing_and_stays_clear_of_the_instruction()
+    {
+        var p = new Player();
+        p.Bajo.ChangeStatus("Supervisor_Revision");
+        p.H.Seconds(1f);
+        var s = p.Bajo.selectableObjects;
+        var count = p.Bajo.uI_Objects.piezasRestantesText!;
+        var expected = new[]
+        {
+            "Piezas por colocar: barandilla, rodapié y diagonal",
+            "Piezas por colocar: rodapié y diagonal",
+            "Pieza por colocar: diagonal",
+        };
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(expected[i], count.Text);
+            // The count sits under the typed instruction, inside the card, never over it.
+            var line = count.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            var text = p.Bajo.uI_Objects.Supervisor_Revision!.FindDescendant("Dialogo")!.GetComponent<RectTransform>()!.GetScreenRect();
+            var card = p.Bajo.uI_Objects.Supervisor_Revision!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(line.Overlaps(text), $"count over the text: {line} / {text}");
+            Assert.True(card.Contains(new Vector2(line.X, line.Y)) && card.Contains(new Vector2(line.XMax, line.YMax)), $"count out of the card: {line} / {card}");
+            p.Drag(s.piezasFaltantes3D[i]!.Transform, s.posAndamioTarget!);
+            p.H.Frames(2);
+        }
+        Assert.Equal(StateAndamioBajo.Supervisor_FinalizacionRevision, p.Bajo.stateAndamioBajo);
+    }
+
+    [Fact]
     public void Every_flag_of_every_character_and_of_the_hatch_plays_its_own_clip()
     {
         var p = new Player();
