@@ -123,6 +123,7 @@ public static class ZanjaScene
         Show(slot.Root, zanja, new[] { ui.HookingMarkers }, [State.EnganchandoPersonal]);
         Show(slot.Root, zanja, new[] { ui.MemeLayer }, [State.MostrandoMeme, State.RiendoDeMeme]);
         Show(slot.Root, zanja, new[] { ui.RewindLayer, TimeRing(slot.Root) }, [State.RetrocediendoTiempo]);
+        Show(slot.Root, zanja, new[] { EdgeInfo(slot.Root, texts["info.borde"]) }, Range(State.SegundaOportunidad, State.AvisoCuantoMide));
         Show(slot.Root, zanja, new[] { cast.PhoneInHand },
             [.. Range(State.MostrandoMeme, State.RetrocediendoTiempo), State.TelefonoSonando2, State.AvisoDeGuardarTelefono]);
     }
@@ -154,6 +155,28 @@ public static class ZanjaScene
         ring.AddComponent<DissolveSphere>().dissolveValue = 0.7f;
         ring.SetActive(false);
         return ring;
+    }
+
+    /// <summary>
+    /// An information mark on the strip between the trench's edge and the spoil set back from it,
+    /// turned to the camera, with the distance that keeps the edge free.
+    /// </summary>
+    private static SceneObject EdgeInfo(SceneObject root, string text)
+    {
+        var mark = Props.Group(root, "Info borde", new Vector3((L.TrenchX0 - 0.024f + L.TrenchX0) / 2f, L.Ground + 0.03f, 0.03f));
+        Props.Bar(mark, "Poste", new Vector3(0f, -0.03f, 0f), new Vector3(0f, -0.006f, 0f), 0.0012f, Color.FromHex("#ECEFF1"));
+        var icon = Props.Group(mark, "Icono", Vector3.Zero);
+        // The disc's face looks along the icon's forward axis, which the behaviour keeps on the camera.
+        Props.Shape(icon, "Disco", Shape.Cylinder, Vector3.Zero, new Vector3(0.012f, 0.0015f, 0.012f), Color.FromHex("#1565C0"), new Vector3(90f, 0f, 0f));
+        Props.Box(icon, "Punto", new Vector3(0f, 0.0032f, 0.0009f), new Vector3(0.0016f, 0.0016f, 0.0004f), Color.White);
+        Props.Box(icon, "Trazo", new Vector3(0f, -0.0012f, 0.0009f), new Vector3(0.0016f, 0.0048f, 0.0004f), Color.White);
+        mark.AddComponent<ExtraInformation>().icon = icon;
+        var label = Props.Anchor(mark, "Texto", new Vector3(0f, 0.015f, 0f)).AddComponent<WorldLabel>();
+        label.Text = text;
+        label.LineHeight = 0.007f;
+        label.Color = Color.FromHex("#1E2329");
+        mark.SetActive(false);
+        return mark;
     }
 
     private static void Show(SceneObject host, Zanja zanja, SceneObject[] objects, State[] states)
