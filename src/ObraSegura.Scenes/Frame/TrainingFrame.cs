@@ -75,6 +75,8 @@ public sealed class TrainingFrame
         camera.FieldOfView = 60f;
         camObject.Transform.Position = CameraStart;
         camObject.Transform.LookAt(new Vector3(0f, 0f, 0.02f));
+        // The tracker's camera stays in continuous autofocus, as on a phone.
+        camObject.AddComponent<Game.Behaviours.CameraFocusController>();
 
         var targetObject = world.CreateObject("ImageTarget");
         var target = targetObject.AddComponent<ImageTarget>();

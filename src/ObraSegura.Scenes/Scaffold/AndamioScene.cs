@@ -39,9 +39,6 @@ public static class AndamioScene
         bajo.stateAndamioBajo = StateAndamioBajo.Inactivo;
         alto.stateAndamioAlto = StateAndamioAlto.Inactivo;
 
-        // The simulated tracker's camera stays in continuous autofocus, as on a phone.
-        frame.Camera.SceneObject.AddComponent<CameraFocusController>();
-
         var dropArrow = BuildLow(low.Root, bajo, texts);
         BuildHigh(high.Root, alto, texts);
         AndamioPanels.BuildLow(low.CanvasObject, bajo, texts);
