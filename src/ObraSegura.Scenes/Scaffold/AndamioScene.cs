@@ -17,6 +17,20 @@ public static class AndamioScene
     /// <summary>Model scale of the ground-level view: real metres to metres on the printed target.</summary>
     public const float LowScale = 0.05f;
 
+    /// <summary>Where the camera starts: nearer than the shared start and a little to the side, so the crew reads well.</summary>
+    public static readonly Vector3 CameraStart = new(0.05f, 0.3f, -0.27f);
+
+    /// <summary>
+    /// What the camera looks at: beside the scaffold in landscape, so it stands clear of the panel on the
+    /// right; under it in portrait, so it stands above the panel along the bottom.
+    /// </summary>
+    public static readonly Vector3 CameraLookAt = new(-0.085f, 0.09f, 0.03f);
+
+    public static readonly Vector3 PortraitLookAt = new(0f, 0.02f, 0.03f);
+
+    /// <summary>How much farther back the camera starts on a narrow portrait screen.</summary>
+    public const float PortraitDistance = 1.35f;
+
     /// <summary>Model scale of the view at height: a little smaller, so the platform and the ground below both stay in view.</summary>
     public const float HighScale = 0.042f;
 
@@ -39,6 +53,10 @@ public static class AndamioScene
         bajo.stateAndamioBajo = StateAndamioBajo.Inactivo;
         alto.stateAndamioAlto = StateAndamioAlto.Inactivo;
 
+        var look = world.Screen.IsPortrait ? PortraitLookAt : CameraLookAt;
+        frame.Camera.Transform.Position = world.Screen.IsPortrait ? look + (CameraStart - look) * PortraitDistance : CameraStart;
+        frame.Camera.Transform.LookAt(look);
+
         var dropArrow = BuildLow(low.Root, bajo, texts);
         BuildHigh(high.Root, alto, texts);
         AndamioPanels.BuildLow(low.CanvasObject, bajo, texts);
@@ -46,7 +64,7 @@ public static class AndamioScene
         AndamioPanels.ShowWith(bajo.uI_Objects.Supervisor_Revision!, dropArrow);
 
         // Each site opens out of a shell when the target is found and whenever it comes back on show.
-        ScaffoldDressing.RevealSphere(low.Root, frame.Target, new Vector3(0, 0.11f, 0.01f), 0.42f);
+        ScaffoldDressing.RevealSphere(low.Root, frame.Target, new Vector3(0, 0.1f, 0.02f), 0.32f);
         ScaffoldDressing.RevealSphere(high.Root, frame.Target, new Vector3(0, 0.1f, 0.01f), 0.38f);
     }
 
@@ -106,7 +124,7 @@ public static class AndamioScene
         s.tarjetaVerde.SetActive(false);
 
         s.posNearCamera = Props.Anchor(model, "posNearCamera", new Vector3(0, 1.2f, -3f)).Transform;
-        s.posCameraObjAndamios = Props.Anchor(model, "posCameraObjAndamios", new Vector3(-1.45f, 1.2f, -1.35f)).Transform;
+        s.posCameraObjAndamios = Props.Anchor(model, "posCameraObjAndamios", new Vector3(-1.2f, 1.2f, -1.35f)).Transform;
         s.posAndamioTarget = Props.Anchor(model, "posAndamioTarget", new Vector3(0, 3.1f, 0.4f)).Transform;
 
         // The three missing pieces: loose at the front, and mounted in the structure once placed.
