@@ -12,6 +12,12 @@ public sealed class MonkeyRunner
 
     private static readonly Key[] Keys = { Key.Space, Key.O, Key.I, Key.Enter, Key.Escape, Key.W, Key.A, Key.S, Key.D, Key.R, Key.C, Key.F1 };
 
+    // With scene loads off (long runs of one scene) the monkey leaves alone what would leave the scene.
+    private static readonly HashSet<string> LeavingOperations = new(StringComparer.Ordinal)
+    {
+        "LoadScene", "SceneExit", "FinishExperience", "ExitAplication", "RestartScene", "ResetScene", "RestartExperience",
+    };
+
     private static readonly (int W, int H)[] Screens =
     {
         (1280, 720), (720, 1280), (1024, 576), (1920, 1080), (576, 1024), (800, 600), (320, 240),
@@ -128,12 +134,17 @@ public sealed class MonkeyRunner
         }
     }
 
+    private static bool Leaves(Button button) =>
+        button.OnClick.Bindings.Any(b => LeavingOperations.Contains(b.Operation)) ||
+        button.OnPress.Bindings.Any(b => LeavingOperations.Contains(b.Operation));
+
     private Vector2 PickPressPoint()
     {
         double roll = _random.NextDouble();
         if (roll < 0.45)
         {
-            var buttons = _world.GetSystem<UiSystem>().ActiveButtons().Where(b => b.Reachable && b.Button.IsUsable).ToList();
+            var buttons = _world.GetSystem<UiSystem>().ActiveButtons()
+                .Where(b => b.Reachable && b.Button.IsUsable && (LoadsScenes || !Leaves(b.Button))).ToList();
             if (buttons.Count > 0) return buttons[_random.Next(buttons.Count)].Rect.Center;
         }
         else if (roll < 0.7)
@@ -150,7 +161,12 @@ public sealed class MonkeyRunner
                 if (rect is { } r) return new Vector2(r.X + (float)_random.NextDouble() * r.Width, r.Center.Y);
             }
         }
-        return RandomPoint();
+        var ui = _world.GetSystem<UiSystem>();
+        for (int tries = 0; ; tries++)
+        {
+            var p = RandomPoint();
+            if (LoadsScenes || tries == 8 || ui.ButtonAt(p) is not { } b || !Leaves(b)) return p;
+        }
     }
 
     /// <summary>Screen points of 3D colliders on active objects: what a finger would grab.</summary>

@@ -13,6 +13,13 @@ public static class ScenarioPanelCheck
 
     private static readonly Dictionary<Type, Shape?> Shapes = new();
 
+    /// <summary>Panels kept in a field named after another word than their state.</summary>
+    private static readonly Dictionary<(string Type, string Field), string> PanelFieldAliases = new()
+    {
+        // The at-height controller's last state shows the panel it keeps in this field.
+        [("AndamioAlto", "Supervisor_EsperandoSubir")] = "Supervisor_EsperandoSalir",
+    };
+
     /// <summary>States that show no panel of their controller on purpose.</summary>
     private static readonly HashSet<(string Type, string State)> Panelless = new()
     {
@@ -64,6 +71,7 @@ public static class ScenarioPanelCheck
             {
                 // Some controllers name a state's panel with the prefix "UI_" (the trench's first five).
                 string stateName = f.Name.StartsWith("UI_", StringComparison.Ordinal) && names.Contains(f.Name[3..]) ? f.Name[3..] : f.Name;
+                if (PanelFieldAliases.TryGetValue((type.Name, f.Name), out var alias)) stateName = alias;
                 if (f.FieldType == typeof(SceneObject) && names.Contains(stateName)) panels.Add((record, f, stateName));
             }
         }

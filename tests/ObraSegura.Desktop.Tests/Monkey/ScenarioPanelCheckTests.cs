@@ -1,0 +1,27 @@
+using ObraSegura.Desktop;
+using ObraSegura.Game.Scenarios.Scaffold;
+
+namespace ObraSegura.Desktop.Tests.Monkey;
+
+public class ScenarioPanelCheckTests
+{
+    [Fact]
+    public void The_at_height_controllers_last_state_counts_the_panel_it_keeps_under_another_name()
+    {
+        AndamioAlto alto = null!;
+        var h = new WorldHarness(w =>
+        {
+            alto = w.CreateObject("alto").AddComponent<AndamioAlto>();
+            alto.uI_Objects.Supervisor_EsperandoSubir = w.CreateObject("panel");
+            alto.uI_Objects.Supervisor_MostrarNuevaTarjeta = w.CreateObject("other");
+            alto.uI_Objects.Supervisor_MostrarNuevaTarjeta.SetActive(false);
+        });
+        alto.stateAndamioAlto = StateAndamioAlto.Supervisor_EsperandoSalir;
+
+        var (state, showing, expected) = ScenarioPanelCheck.Inspect(alto);
+
+        Assert.Equal("Supervisor_EsperandoSalir", state);
+        Assert.Equal(new[] { "Supervisor_EsperandoSalir" }, showing);
+        Assert.Equal(1, expected);
+    }
+}
