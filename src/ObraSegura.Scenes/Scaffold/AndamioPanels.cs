@@ -61,6 +61,12 @@ public static class AndamioPanels
         var body = u.Supervisor_Revision!.FindDescendant("Dialogo")!.Parent!;
         var count = KitUi.Label(body, "piezasRestantesText", t["bajo.Supervisor_Revision.count"], new Vector2(0.5f, 0f), new Vector2(2f, 46f),
             new Vector2(DockedLayout.LandscapeWidth - 64f, 56f), 22f, Palette.Supervisor, TextAlignment.Left, true);
+        // Across the card's width, left-aligned with the instruction, whichever width the card takes.
+        var countRect = count.SceneObject.GetComponent<RectTransform>()!;
+        countRect.AnchorMin = new Vector2(0f, 0f);
+        countRect.AnchorMax = new Vector2(1f, 0f);
+        countRect.SizeDelta = new Vector2(-64f, 56f);
+        countRect.AnchoredPosition = new Vector2(2f, 46f);
         u.piezasRestantesText = count;
         var left = count.SceneObject.AddComponent<PiezasRestantes>();
         left.andamioBajo = bajo;
