@@ -51,6 +51,9 @@ public static class AndamioPanels
         var reviewPanel = SpeechPanel.Build(canvas, nameof(StateAndamioBajo.Supervisor_Revision), Speaker.Supervisor, supervisor, review,
             Array.Empty<Choice>(), PanelPlacement.Docked, reviewHeight);
         reviewPanel.Text.SceneObject.GetComponent<RectTransform>()!.Stretch(34f, 24f + CountLine, 30f, 36f);
+        // Along the bottom in portrait the instruction has more room, so the card is lower there.
+        reviewPanel.Root.GetComponent<DockedPlacement>()!.portraitHeight =
+            DockedLayout.HeightFor(review, KitUi.BodySize, DockedLayout.PortraitWidth - 66f, 78f) + CountLine;
         u.Supervisor_Revision = reviewPanel.Root;
         Speech(StateAndamioBajo.Supervisor_FinalizacionRevision, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioBajo.Supervisor_MostrarNuevaTarjeta));
         Speech(StateAndamioBajo.Supervisor_MostrarNuevaTarjeta, Speaker.Supervisor, supervisor, Go("btn.climb_supervisor", StateAndamioBajo.Supervisor_EsperandoSubir));
