@@ -28,6 +28,9 @@ public static class AndamioScene
 
     public static readonly Vector3 PortraitLookAt = new(0f, 0.02f, 0.03f);
 
+    /// <summary>How much farther back the camera starts in landscape, so the whole printed target is in view and tracked.</summary>
+    public const float LandscapeDistance = 1.4f;
+
     /// <summary>How much farther back the camera starts on a narrow portrait screen.</summary>
     public const float PortraitDistance = 1.35f;
 
@@ -54,7 +57,7 @@ public static class AndamioScene
         alto.stateAndamioAlto = StateAndamioAlto.Inactivo;
 
         var look = world.Screen.IsPortrait ? PortraitLookAt : CameraLookAt;
-        frame.Camera.Transform.Position = world.Screen.IsPortrait ? look + (CameraStart - look) * PortraitDistance : CameraStart;
+        frame.Camera.Transform.Position = look + (CameraStart - look) * (world.Screen.IsPortrait ? PortraitDistance : LandscapeDistance);
         frame.Camera.Transform.LookAt(look);
 
         var dropArrow = BuildLow(low.Root, bajo, texts);
