@@ -15,6 +15,22 @@ public class KitPanelTests
         public void AnswerData(bool right) => Calls.Add(right ? "right" : "wrong");
     }
 
+    /// <summary>A training frame previewing slot EPP, with a controller stand-in and a panel built on its canvas.</summary>
+    private static (WorldHarness H, T Panel, Sink Sink) InSlot<T>(Func<SceneObject, Sink, T> build) where T : class
+    {
+        T panel = null!;
+        Sink sink = null!;
+        var h = new WorldHarness();
+        h.World.Services.Set(new DirectorSettings { MobileDevices = false });
+        h.Build(w =>
+        {
+            var slot = TrainingFrame.Build(w, 1)[EXPERIENCE.EPP];
+            sink = slot.Controller.AddComponent<Sink>();
+            panel = build(slot.CanvasObject, sink);
+        });
+        return (h, panel, sink);
+    }
+
     private static Vector2 Centre(Component c)
     {
         var r = c.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
@@ -24,18 +40,8 @@ public class KitPanelTests
     [Fact]
     public void A_speech_panel_types_its_text_then_its_buttons_call_the_controller_by_name()
     {
-        SpeechPanel panel = null!;
-        Sink sink = null!;
-        var h = new WorldHarness();
-        h.World.Services.Set(new DirectorSettings { MobileDevices = false });
-        h.Build(w =>
-        {
-            var frame = TrainingFrame.Build(w, 1);
-            var slot = frame[EXPERIENCE.EPP];
-            sink = slot.Controller.AddComponent<Sink>();
-            panel = SpeechPanel.Build(slot.CanvasObject, "Inicio", Speaker.Supervisor, "Supervisor", "Antes de subir, revisa el arnés.",
-                [new Choice("Revisar", sink, "ChangeStatus", "Revision"), new Choice("Más tarde", sink, "ChangeStatus", "Espera", ButtonStyle.Secondary)]);
-        });
+        var (h, panel, sink) = InSlot((canvas, sink) => SpeechPanel.Build(canvas, "Inicio", Speaker.Supervisor, "Supervisor", "Antes de subir, revisa el arnés.",
+            [new Choice("Revisar", sink, "ChangeStatus", "Revision"), new Choice("Más tarde", sink, "ChangeStatus", "Espera", ButtonStyle.Secondary)]));
         h.Frames(1);
         Assert.False(panel.Root.ActiveSelf);
         panel.Root.SetActive(true);
@@ -50,18 +56,8 @@ public class KitPanelTests
     [Fact]
     public void A_question_panel_stacks_its_answers_inside_the_card_and_shows_them_after_the_question()
     {
-        QuestionPanel q = null!;
-        Sink sink = null!;
-        var h = new WorldHarness();
-        h.World.Services.Set(new DirectorSettings { MobileDevices = false });
-        h.Build(w =>
-        {
-            var frame = TrainingFrame.Build(w, 1);
-            var slot = frame[EXPERIENCE.EPP];
-            sink = slot.Controller.AddComponent<Sink>();
-            q = QuestionPanel.Build(slot.CanvasObject, "Pregunta", "Pregunta 1 de 3", "¿Dónde se engancha el mosquetón?",
-                [new Choice("A la línea de vida", sink, "AnswerData", true), new Choice("A la barandilla", sink, "AnswerData", false), new Choice("A ningún sitio", sink, "AnswerData", false)]);
-        });
+        var (h, q, sink) = InSlot((canvas, sink) => QuestionPanel.Build(canvas, "Pregunta", "Pregunta 1 de 3", "¿Dónde se engancha el mosquetón?",
+            [new Choice("A la línea de vida", sink, "AnswerData", true), new Choice("A la barandilla", sink, "AnswerData", false), new Choice("A ningún sitio", sink, "AnswerData", false)]));
         h.Frames(1);
         q.Root.SetActive(true);
         Assert.True(h.Until(() => q.AnswerList.ActiveSelf, 5f));
