@@ -8,13 +8,17 @@ namespace ObraSegura.Game.Scenarios.Epp;
 /// anchorage for the dorsal lanyard and drags its hook there, points out the tool; the worker
 /// falls, the lanyard arrests him, and hanging he gives three pieces of advice and thanks.
 /// </summary>
-public sealed class TorreAlta : Behaviour
+public sealed class TorreAlta : Behaviour, IScenario
 {
     private const float FallSeconds = 6.0f;
     private const float SoundFrom = 2.0f;
     private const float SoundUntil = 3.0f;
 
     public StateTorreAlta stateTorreAlta;
+
+    public string ScenarioName => nameof(TorreAlta);
+
+    public string StateName => stateTorreAlta.ToString();
 
     // One slot per thread, so worlds stepped side by side in tests do not share a controller.
     [ThreadStatic]

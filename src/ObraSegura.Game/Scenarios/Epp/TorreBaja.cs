@@ -7,10 +7,14 @@ namespace ObraSegura.Game.Scenarios.Epp;
 /// check his tool lanyards, helmet and harness, each faulty item is swapped for a sound one, two
 /// closing questions follow, and the scene hands over to the work at height.
 /// </summary>
-public sealed class TorreBaja : Behaviour
+public sealed class TorreBaja : Behaviour, IScenario
 {
     public SceneManager? sceneManager;
     public StateTorreBaja stateTorreBaja;
+
+    public string ScenarioName => nameof(TorreBaja);
+
+    public string StateName => stateTorreBaja.ToString();
 
     // One slot per thread, so worlds stepped side by side in tests do not share a controller.
     [ThreadStatic]

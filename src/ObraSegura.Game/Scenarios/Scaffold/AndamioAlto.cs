@@ -8,10 +8,14 @@ namespace ObraSegura.Game.Scenarios.Scaffold;
 /// with his hammer, which sends the story back to the inspection; then the supervisor climbs, closes
 /// the hatch, hooks his line to the anchor and explains what went wrong.
 /// </summary>
-public sealed class AndamioAlto : Behaviour
+public sealed class AndamioAlto : Behaviour, IScenario
 {
     public SceneManager? sceneManager;
     public StateAndamioAlto stateAndamioAlto;
+
+    public string ScenarioName => nameof(AndamioAlto);
+
+    public string StateName => stateAndamioAlto.ToString();
 
     [ThreadStatic]
     public static AndamioAlto? andamioAlto;

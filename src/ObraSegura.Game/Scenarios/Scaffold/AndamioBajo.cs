@@ -7,10 +7,14 @@ namespace ObraSegura.Game.Scenarios.Scaffold;
 /// climb, his climb) and, after his fall at height, the supervisor's path (the missing pieces placed,
 /// the green tag, his climb). Hands over to the scaffold at height by timers.
 /// </summary>
-public sealed class AndamioBajo : Behaviour
+public sealed class AndamioBajo : Behaviour, IScenario
 {
     public SceneManager? sceneManager;
     public StateAndamioBajo stateAndamioBajo;
+
+    public string ScenarioName => nameof(AndamioBajo);
+
+    public string StateName => stateAndamioBajo.ToString();
 
     [ThreadStatic]
     public static AndamioBajo? andamioBajo;

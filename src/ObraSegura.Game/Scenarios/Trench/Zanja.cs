@@ -8,12 +8,16 @@ namespace ObraSegura.Game.Scenarios.Trench;
 /// The trench story: a ringing phone distracts the crew while a car passes, time is turned back,
 /// and the second chance is played safely (measuring, hooking the three lifelines, the phone put away).
 /// </summary>
-public sealed partial class Zanja : Behaviour
+public sealed partial class Zanja : Behaviour, IScenario
 {
     private const float RingInterval = 2.5f;
     private const long RingVibrationMs = 300;
 
     public StateZanja stateZanja;
+
+    public string ScenarioName => nameof(Zanja);
+
+    public string StateName => stateZanja.ToString();
     public ObjectUI objectUI = new();
     public Object3D object3D = new();
     public Audio sounds = new();
