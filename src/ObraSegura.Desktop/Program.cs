@@ -32,6 +32,20 @@ if (options.ExportTarget is { } exportPath)
     }
 }
 
+if (options.ExportIcon is { } iconPath)
+{
+    try
+    {
+        AppIconFile.Export(iconPath);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"ObraSegura: {e.Message}");
+        return 1;
+    }
+}
+
 WalkScript? script = null;
 if (options.Walk is { } walkFile)
 {

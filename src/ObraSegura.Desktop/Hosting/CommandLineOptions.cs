@@ -18,6 +18,7 @@ public sealed class CommandLineOptions
     public bool Preview { get; private set; }
     public int? Monkey { get; private set; }
     public string? ExportTarget { get; private set; }
+    public string? ExportIcon { get; private set; }
     public string? LogFile { get; private set; }
     public bool Verbose { get; private set; }
 
@@ -39,6 +40,7 @@ public sealed class CommandLineOptions
           --verbose           print every log line; by default only warnings and errors are printed
           --export-target FILE
                               write the printable A4 target as a PNG and exit
+          --export-icon FILE  write the program's 256x256 icon as a PNG and exit
           --monkey SEED       with --headless: random input with that seed for --frames frames (default 3000),
                               checking after every frame that nothing broke; exit 1 on the first problem
           --help              show this text
@@ -101,6 +103,13 @@ public sealed class CommandLineOptions
                         var v = Next();
                         if (string.IsNullOrEmpty(v)) return (null, "--export-target needs a file");
                         o.ExportTarget = v;
+                        break;
+                    }
+                case "--export-icon":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--export-icon needs a file");
+                        o.ExportIcon = v;
                         break;
                     }
                 case "--monkey":

@@ -116,9 +116,10 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
         return table;
     }
 
-    /// <summary>The file fontconfig picks for a pattern, if it is a TrueType or OpenType face.</summary>
+    /// <summary>The face shipped beside the program for a pattern, else the file fontconfig picks, if it is a TrueType or OpenType face.</summary>
     public static string? FindFont(string pattern)
     {
+        if (BundledFonts.Find(pattern) is { } bundled) return bundled;
         try
         {
             var start = new ProcessStartInfo("fc-match")
