@@ -6,58 +6,13 @@ namespace ObraSegura.Scenes.Frame;
 /// </summary>
 public static class TargetArt
 {
-    private static readonly Lazy<Sprite> PageSprite = new(MakePage);
     private static readonly Lazy<Sprite> AimSprite = new(MakeAim);
 
     /// <summary>The printed target, an A4 page in portrait.</summary>
-    public static Sprite Page => PageSprite.Value;
+    public static Sprite Page => TargetPicture.Page;
 
     /// <summary>The target inside a phone's outline.</summary>
     public static Sprite Aim => AimSprite.Value;
-
-    private static Sprite MakePage()
-    {
-        const int w = 210 * 2, h = 297 * 2;
-        var px = new byte[w * h * 4];
-        var rng = new Random(20260501);
-        Fill(px, w, 0, 0, w, h, 255, 255, 255);
-        Fill(px, w, 14, 14, w - 28, h - 28, 20, 22, 26);
-        Fill(px, w, 30, 30, w - 60, h - 60, 255, 255, 255);
-        // Hazard band across the top: yellow and black diagonal stripes.
-        for (int y = 44; y < 120; y++)
-            for (int x = 44; x < w - 44; x++)
-            {
-                bool dark = ((x + y) / 22) % 2 == 0;
-                Set(px, w, x, y, dark ? (byte)20 : (byte)255, dark ? (byte)22 : (byte)194, dark ? (byte)26 : (byte)14);
-            }
-        // A field of blocks of several sizes: many corners for a tracker, no repetition.
-        for (int i = 0; i < 70; i++)
-        {
-            int s = 14 + rng.Next(46);
-            int x = 44 + rng.Next(w - 88 - s), y = 136 + rng.Next(h - 180 - s);
-            int kind = rng.Next(5);
-            var (r, g, b) = kind switch
-            {
-                0 => (255, 111, 0),
-                1 => (255, 194, 14),
-                2 => (21, 101, 192),
-                _ => (20, 22, 26),
-            };
-            Fill(px, w, x, y, s, s, (byte)r, (byte)g, (byte)b);
-        }
-        // A helmet-shaped disc in the middle.
-        int cx = w / 2, cy = h / 2 + 20, rad = 70;
-        for (int y = cy - rad; y <= cy + rad / 2; y++)
-            for (int x = cx - rad - 20; x <= cx + rad + 20; x++)
-            {
-                int dx = x - cx, dy = y - cy;
-                bool dome = dy <= 0 && dx * dx + dy * dy <= rad * rad;
-                bool brim = dy > 0 && dy < 18 && Math.Abs(dx) < rad + 20;
-                if (dome || brim) Set(px, w, x, y, 255, 194, 14);
-                if (dome && dx * dx + dy * dy >= (rad - 8) * (rad - 8)) Set(px, w, x, y, 20, 22, 26);
-            }
-        return new Sprite("Marcador ObraSegura", w, h, px);
-    }
 
     private static Sprite MakeAim()
     {

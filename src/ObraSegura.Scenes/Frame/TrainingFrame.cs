@@ -29,10 +29,10 @@ public sealed class TrainingFrame
     public static readonly Vector3 CameraStart = new(0f, 0.42f, -0.36f);
 
     /// <summary>The printed target's real width in metres: A4 paper with room for printer margins and a caption.</summary>
-    public const float TargetWidth = 0.18f;
+    public const float TargetWidth = TargetPicture.PrintedWidth;
 
     /// <summary>The printed target's real height in metres, in the proportion of A4.</summary>
-    public const float TargetHeight = TargetWidth * 297f / 210f;
+    public const float TargetHeight = TargetPicture.PrintedHeight;
 
     private readonly ExperienceSlot[] _slots;
 
