@@ -43,10 +43,20 @@ public static class ButtonFinder
         return list;
     }
 
-    public static (Button Button, ScreenRect Rect)? Find(World world, string binding)
+    /// <summary>The topmost visible button with the binding; with <paramref name="clicksOnly"/>, only one that a click fires.</summary>
+    public static (Button Button, ScreenRect Rect)? Find(World world, string binding, bool clicksOnly = false)
     {
-        foreach (var entry in Visible(world)) if (HasBinding(entry.Button, binding)) return entry;
+        foreach (var entry in Visible(world))
+            if (HasBinding(entry.Button, binding) && (!clicksOnly || entry.Button.ClicksOnRelease)) return entry;
         return null;
+    }
+
+    /// <summary>Visible buttons with the binding that fire only when held, not on a click.</summary>
+    public static List<Button> HoldOnly(World world, string binding)
+    {
+        var list = new List<Button>();
+        foreach (var (b, _) in Visible(world)) if (!b.ClicksOnRelease && HasBinding(b, binding)) list.Add(b);
+        return list;
     }
 
     /// <summary>Active buttons with the binding (interactable or not), on screen or not.</summary>
@@ -75,6 +85,8 @@ public static class ButtonFinder
         foreach (var x in b.OnClick.Bindings) parts.Add(x.Describe());
         return string.Join(" + ", parts);
     }
+
+    public static string DescribeNamed(Button b) => $"{b.SceneObject.Name} ({Describe(b)})";
 
     public static string DescribeVisible(World world)
     {

@@ -71,12 +71,12 @@ public sealed class WalkRunner
                 return Frames(c.Number);
             case WalkVerb.Click:
                 {
-                    var (rect, error) = WaitForButton(c.Binding, c.Seconds);
-                    return error ?? Press(rect.Center, 1);
+                    var (button, rect, error) = WaitForButton(c.Binding, c.Seconds, clicksOnly: true);
+                    return error ?? Click(button!, rect.Center);
                 }
             case WalkVerb.Hold:
                 {
-                    var (rect, error) = WaitForButton(c.Binding, WalkParser.DefaultWaitSeconds);
+                    var (_, rect, error) = WaitForButton(c.Binding, WalkParser.DefaultWaitSeconds, clicksOnly: false);
                     return error ?? Press(rect.Center, Math.Max(1, FrameCount(c.Seconds)));
                 }
             case WalkVerb.Proceed:
@@ -169,16 +169,33 @@ public sealed class WalkRunner
         return null;
     }
 
-    private (ScreenRect Rect, string? Error) WaitForButton(string binding, float seconds)
+    // A click passes over hold-to-press buttons: a press and release never fires them.
+    private (Button? Button, ScreenRect Rect, string? Error) WaitForButton(string binding, float seconds, bool clicksOnly)
     {
         int frames = FrameCount(seconds);
         for (int i = 0; ; i++)
         {
-            if (ButtonFinder.Find(World, binding) is { } found) return (found.Rect, null);
+            if (ButtonFinder.Find(World, binding, clicksOnly) is { } found) return (found.Button, found.Rect, null);
             if (i >= frames) break;
-            if (Frames(1) is { } stop) return (default, stop);
+            if (Frames(1) is { } stop) return (null, default, stop);
         }
-        return (default, $"no visible, interactable button bound to {binding} within {Seconds(seconds)} s; {ButtonFinder.DescribeVisible(World)}");
+        if (clicksOnly && ButtonFinder.HoldOnly(World, binding) is { Count: > 0 } held)
+            return (null, default, $"no button bound to {binding} fires on a click within {Seconds(seconds)} s; only when held: {string.Join(", ", held.ConvertAll(ButtonFinder.DescribeNamed))} (use hold)");
+        return (null, default, $"no visible, interactable button bound to {binding} within {Seconds(seconds)} s; {ButtonFinder.DescribeVisible(World)}");
+    }
+
+    /// <summary>Presses and releases at the button's centre; a click that does not reach the button fails.</summary>
+    private string? Click(Button button, Vector2 point)
+    {
+        bool fired = false;
+        void Fired() => fired = true;
+        button.OnClick.AddListener(Fired);
+        try
+        {
+            if (Press(point, 1) is { } error) return error;
+        }
+        finally { button.OnClick.RemoveListener(Fired); }
+        return fired ? null : $"the click at ({Seconds(point.X)}, {Seconds(point.Y)}) fired nothing; {ButtonFinder.Describe(button)} did not run";
     }
 
     private string? Proceed(WalkCommand c)
@@ -186,12 +203,12 @@ public sealed class WalkRunner
         int frames = FrameCount(c.Seconds), clicks = 0;
         for (int i = 0; ; i++)
         {
-            if (ButtonFinder.Find(World, c.Binding) is { } target) return Press(target.Rect.Center, 1);
+            if (ButtonFinder.Find(World, c.Binding, clicksOnly: true) is { } target) return Click(target.Button, target.Rect.Center);
             if (clicks < c.Number)
             {
                 foreach (var (button, rect) in ButtonFinder.Visible(World))
                 {
-                    if (ButtonFinder.Leaves(button)) continue;
+                    if (ButtonFinder.Leaves(button) || !button.ClicksOnRelease) continue;
                     clicks++;
                     if (Press(rect.Center, 1) is { } error) return error;
                     goto next;

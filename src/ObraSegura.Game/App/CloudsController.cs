@@ -3,6 +3,8 @@ namespace ObraSegura.Game.App;
 /// <summary>
 /// Drifts the menu's four clouds across the screen and back, each at its own pace, forever; when the
 /// canvas scale factor crosses 1 (the screen turns) it resizes them and starts new sequences.
+/// A cloud's width follows from its authored width and the current scale, so turning the screen
+/// back and forth never shrinks it further.
 /// </summary>
 public sealed class CloudsController : Behaviour, IConfigurationCheck
 {
@@ -10,6 +12,7 @@ public sealed class CloudsController : Behaviour, IConfigurationCheck
     public RectTransform[] nubes = Array.Empty<RectTransform>();
     public TweenSequence?[] seqs = Array.Empty<TweenSequence?>();
     public bool isHorizontal;
+    private float[] _authoredWidths = Array.Empty<float>();
 
     public void CheckConfiguration(ConfigurationReport report)
     {
@@ -22,6 +25,7 @@ public sealed class CloudsController : Behaviour, IConfigurationCheck
         if (canvas is null || nubes.Length < 4) return;
         Log.Info($"{World.Screen.Width}");
         seqs = new TweenSequence?[nubes.Length];
+        _authoredWidths = Array.ConvertAll(nubes, n => n.SizeDelta.X);
         isHorizontal = canvas.ScaleFactor <= 1f;
         Log.Info($"{(isHorizontal ? "True" : "False")}");
         float w0 = nubes[0].SizeDelta.X;
@@ -54,10 +58,10 @@ public sealed class CloudsController : Behaviour, IConfigurationCheck
     private void ResizeClouds()
     {
         float scale = canvas!.ScaleFactor;
-        foreach (var nube in nubes)
+        for (int i = 0; i < nubes.Length; i++)
         {
-            var size = nube.SizeDelta;
-            nube.SizeDelta = new Vector2(size.X * 0.9f / scale, size.Y);
+            var size = nubes[i].SizeDelta;
+            nubes[i].SizeDelta = new Vector2(_authoredWidths[i] * 0.9f / scale, size.Y);
         }
     }
 

@@ -72,6 +72,34 @@ public class WalkRunnerTests
     }
 
     [Fact]
+    public void A_click_passes_over_hold_to_press_buttons_and_names_them_when_only_they_match()
+    {
+        var (status, output, world) = Play("target found\nscene 1\nclick LoadScene(0) 0.5\nframes 1");
+        Assert.Equal(WalkRunner.ExitFailed, status);
+        Assert.Contains("FAIL 3: click LoadScene(0) 0.5: no button bound to LoadScene(0) fires on a click within 0.5 s; only when held: Mantener Menú (LoadScene(0)) (use hold)", output);
+        Assert.Equal(1, world.ActiveSceneIndex);
+
+        (status, output, world) = Play("target found\nscene 1\nhold LoadScene(0) 1.5\nframes 2\nexpect scene 0");
+        Assert.True(status == 0, output);
+    }
+
+    [Fact]
+    public void A_click_that_fires_nothing_fails()
+    {
+        var (status, output, world) = Play("click Counter.Step()\nframes 1", world =>
+        {
+            ProceedScene(world);
+            // A picture laid over the button takes the press.
+            var cover = world.CreateObject("Tapa", world.FindIncludingInactive("Lienzo"));
+            cover.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(-200, 100), new Vector2(200, 80));
+            cover.AddComponent<Image>();
+        });
+        Assert.Equal(WalkRunner.ExitFailed, status);
+        Assert.Contains("FAIL 1: click Counter.Step(): the click at (440, 460) fired nothing; Step() did not run", output);
+        Assert.Equal(0, world.FindComponent<Counter>()!.steps);
+    }
+
+    [Fact]
     public void Proceed_clicks_other_buttons_first_but_never_ones_that_leave()
     {
         var (status, output, world) = Play("proceed Counter.Finish() 5\nexpect Counter.finished true\nexpect Counter.left false", ProceedScene);

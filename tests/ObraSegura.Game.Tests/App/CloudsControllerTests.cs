@@ -82,13 +82,14 @@ public class CloudsControllerTests
         Assert.True(scale > 1f);
         Assert.False(c.isHorizontal);
         float w = c.nubes[1].SizeDelta.X;
+        float authored = w * scale / 0.9f;
         var first = c.seqs.ToArray();
 
         h.World.Screen.Width = 1280;
         h.World.Screen.Height = 720;
         h.Frames(1);
         Assert.True(c.isHorizontal);
-        Assert.Equal(w * 0.9f, c.nubes[1].SizeDelta.X, 3);
+        Assert.Equal(authored * 0.9f, c.nubes[1].SizeDelta.X, 3);
         Assert.All(first, s => Assert.False(s!.IsActive));
         var second = c.seqs.ToArray();
         Assert.All(second, s => Assert.True(s!.IsActive));
@@ -97,10 +98,28 @@ public class CloudsControllerTests
         h.World.Screen.Height = 1280;
         h.Frames(1);
         Assert.False(c.isHorizontal);
-        Assert.Equal(w * 0.9f * 0.9f / scale, c.nubes[1].SizeDelta.X, 3);
+        Assert.Equal(w, c.nubes[1].SizeDelta.X, 3);
         Assert.All(second, s => Assert.False(s!.IsActive));
         h.Frames(5);
         Assert.Equal(4, h.World.GetSystem<TweenSystem>().Count);
         Assert.Equal(1, h.Log.Count("hola"));
+    }
+
+    [Fact]
+    public void Turning_the_screen_back_and_forth_keeps_each_cloud_at_the_size_of_its_screen()
+    {
+        var (h, c, _) = Build(1280, 720);
+        float[] landscape = c.nubes.Select(n => n.SizeDelta.X).ToArray();
+        float[]? large = null;
+        for (int trip = 0; trip < 3; trip++)
+        {
+            (h.World.Screen.Width, h.World.Screen.Height) = (1920, 1080);
+            h.Frames(1);
+            large ??= c.nubes.Select(n => n.SizeDelta.X).ToArray();
+            Assert.Equal(large, c.nubes.Select(n => n.SizeDelta.X).ToArray());
+            (h.World.Screen.Width, h.World.Screen.Height) = (1280, 720);
+            h.Frames(1);
+            Assert.Equal(landscape, c.nubes.Select(n => n.SizeDelta.X).ToArray());
+        }
     }
 }
