@@ -29,6 +29,7 @@ public sealed class World
     public World(int seed = 1)
     {
         Random = new RandomSource(seed);
+        Events = new WorldEvents(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Services.Set<IApplicationHost>(new HeadlessApplicationHost());
@@ -56,6 +57,9 @@ public sealed class World
     public RoutineScheduler Routines { get; }
 
     public DelayedCallScheduler DelayedCalls { get; }
+
+    /// <summary>Clicks, trigger entries and state changes, for listeners outside the scene.</summary>
+    public WorldEvents Events { get; }
 
     public IApplicationHost Application => Services.Get<IApplicationHost>();
 
@@ -306,6 +310,7 @@ public sealed class World
 
     private void UnloadScene()
     {
+        Events.OnSceneUnloading(ActiveSceneIndex);
         foreach (var s in _systems) s.OnSceneUnloading();
         foreach (var root in _roots.ToArray()) Destroy(root);
         _roots.Clear();
@@ -389,6 +394,7 @@ public sealed class World
                 try { b.LateStep(); } catch (Exception e) { ReportHookException(b, "LateStep", e); }
         }
         foreach (var s in _systems) s.AfterLateSteps();
+        Events.PollStates();
 
         if (_objectsNeedCompaction)
         {
@@ -424,6 +430,7 @@ public sealed class World
     internal void OnComponentAdded(Component c)
     {
         if (c is Camera) _mainCameraValid = false;
+        if (c is IStateSource source) Events.Follow(source);
         if (c is Behaviour b)
         {
             b.Order = _nextId++;

@@ -185,7 +185,12 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _contacts2D.Count; i++)
         {
             var c = _contacts2D[i];
-            if (!_contacts2D.WasTouching(c.Key) && c.A.IsLive && c.B.IsLive) Send(c.A, c.B, TriggerEvent.Enter);
+            if (!_contacts2D.WasTouching(c.Key) && c.A.IsLive && c.B.IsLive)
+            {
+                Send(c.A, c.B, TriggerEvent.Enter);
+                var (trigger, other) = c.A.IsTrigger ? (c.A, c.B) : (c.B, c.A);
+                World.Events.OnTriggerEntered(trigger.SceneObject, other.SceneObject);
+            }
             if (c.A.IsLive && c.B.IsLive) Send(c.A, c.B, TriggerEvent.Stay);
         }
         for (int i = 0; i < _contacts2D.PreviousCount; i++)

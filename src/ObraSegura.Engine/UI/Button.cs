@@ -7,6 +7,8 @@ namespace ObraSegura.Engine;
 /// </summary>
 public sealed class Button : Component
 {
+    public Button() => OnClick.Owner = this;
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>
@@ -72,6 +74,7 @@ public sealed class Button : Component
     {
         var source = (Button)original;
         OnClick = CopyBindings(source.OnClick, map);
+        OnClick.Owner = this;
         OnPress = CopyBindings(source.OnPress, map);
         OnRelease = CopyBindings(source.OnRelease, map);
         IsHovered = false;

@@ -7,6 +7,9 @@ public sealed class ClickEvent
 
     public List<ButtonBinding> Bindings { get; } = new();
 
+    /// <summary>The button whose click this is; its runs are reported on the world's event stream.</summary>
+    internal Button? Owner { get; set; }
+
     public ClickEvent Bind(object target, string operation, object? argument = null)
     {
         Bindings.Add(new ButtonBinding(target, operation, argument));
@@ -19,6 +22,7 @@ public sealed class ClickEvent
 
     public void Invoke(World world)
     {
+        if (Owner is not null) world.Events.OnClick(Owner, Bindings);
         foreach (var b in Bindings.ToArray()) b.Invoke(world);
         foreach (var l in _listeners.ToArray())
         {
