@@ -75,23 +75,18 @@ public sealed class ExportPathTests : IDisposable
     [Fact]
     public void Screenshots_asked_on_the_command_line_or_in_a_walkthrough_refuse_a_planted_link()
     {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!haveDisplay && !(AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb")))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
-            return;
-        }
+        bool xvfb = TestDisplay.Require();
         string victim = Victim();
         string shot = Path.Combine(_folder, "shot.png");
         File.CreateSymbolicLink(shot, victim);
         string walk = Path.Combine(_folder, "shot.walk");
         File.WriteAllText(walk, $"scene 9\nscreenshot \"{shot}\"\n");
 
-        var (code, output, error) = AppProcess.Run(["--frames", "3", "--screenshot", shot], wrapInXvfb: !haveDisplay, timeoutMs: 60_000);
+        var (code, output, error) = AppProcess.Run(["--frames", "3", "--screenshot", shot], wrapInXvfb: xvfb, timeoutMs: 60_000);
         Assert.True(code == 1, $"exit {code}: {output}{error}");
         Assert.Contains("symbolic link", error);
 
-        (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: !haveDisplay, timeoutMs: 60_000);
+        (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: xvfb, timeoutMs: 60_000);
         Assert.True(code == 1, $"exit {code}: {output}{error}");
         Assert.Contains("FAIL 2: screenshot", output);
         Assert.Contains("symbolic link", output);
@@ -103,19 +98,14 @@ public sealed class ExportPathTests : IDisposable
     [Fact]
     public void The_screenshot_key_saves_in_the_user_s_pictures_folder_only()
     {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!haveDisplay && !(AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb")))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
-            return;
-        }
+        bool xvfb = TestDisplay.Require();
         string home = Path.Combine(_folder, "home");
         string pictures = Path.Combine(home, "Pictures");
         Directory.CreateDirectory(pictures);
         string walk = Path.Combine(_folder, "f12.walk");
         File.WriteAllText(walk, "scene 9\nkey f12\nframes 2\n");
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config") };
-        var (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: !haveDisplay, timeoutMs: 60_000, environment: environment);
+        var (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: xvfb, timeoutMs: 60_000, environment: environment);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         string picture = Assert.Single(Directory.GetFiles(pictures));
         Assert.Matches(@"ObraSegura-\d{8}-\d{6}\.png$", picture);

@@ -10,16 +10,6 @@ public sealed class MachineFaultTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>True when a window can be opened, with or without starting a virtual display; CI always can.</summary>
-    private static bool CanOpenWindow(out bool wrapInXvfb)
-    {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        wrapInXvfb = !haveDisplay;
-        if (haveDisplay || (AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb"))) return true;
-        Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
-        return false;
-    }
-
     /// <summary>Every sound back end of the sound library pointed at nothing.</summary>
     private Dictionary<string, string?> NoSound()
     {
@@ -40,7 +30,7 @@ public sealed class MachineFaultTests : IDisposable
     [Fact]
     public void Without_a_sound_device_it_says_so_once_and_sounds_still_play_in_game_time()
     {
-        if (!CanOpenWindow(out bool xvfb)) return;
+        bool xvfb = TestDisplay.Require();
         // The menu's typing sound starts and, one clip length of game time later, ends.
         string walk = Path.Combine(_folder, "sound.walk");
         File.WriteAllText(walk, """
@@ -59,7 +49,7 @@ public sealed class MachineFaultTests : IDisposable
     [Fact]
     public void Without_fonts_it_says_so_once_and_still_draws_with_the_built_in_font()
     {
-        if (!CanOpenWindow(out bool xvfb)) return;
+        bool xvfb = TestDisplay.Require();
         string config = Path.Combine(_folder, "fonts.conf");
         File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
         string shot = Path.Combine(_folder, "nofont.png");
@@ -77,7 +67,7 @@ public sealed class MachineFaultTests : IDisposable
     [InlineData(3, "160x120")]
     public void A_tiny_or_portrait_window_still_draws_the_scene(int scene, string size)
     {
-        if (!CanOpenWindow(out bool xvfb)) return;
+        bool xvfb = TestDisplay.Require();
         string shot = Path.Combine(_folder, $"small-{scene}.png");
         var (code, output, error) = AppProcess.Run(["--scene", scene.ToString(), "--preview", "--size", size, "--frames", "30", "--screenshot", shot], xvfb, 60_000, NoSound());
         Assert.True(code == 0, $"exit {code}: {output}{error}");
@@ -109,11 +99,7 @@ public sealed class MachineFaultTests : IDisposable
     public void A_display_without_OpenGL_3_3_exits_3_with_a_message()
     {
         // The virtual display draws with Mesa, which can be told to offer an older OpenGL only.
-        if (!(AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb")))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
-            return;
-        }
+        TestDisplay.RequireXvfb();
         var environment = NoSound();
         environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
         var (code, output, error) = AppProcess.Run(["--frames", "1"], wrapInXvfb: true, 60_000, environment);

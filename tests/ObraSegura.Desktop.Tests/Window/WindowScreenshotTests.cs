@@ -13,17 +13,11 @@ public class WindowScreenshotTests
     [InlineData(9)]
     public void Scene_frame_is_saved_as_a_real_picture(int scene)
     {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool canStartDisplay = AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb");
-        if (!haveDisplay && !canStartDisplay)
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
-            return;
-        }
+        bool xvfb = TestDisplay.Require();
         string file = Path.Combine(Path.GetTempPath(), $"obrasegura-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, output, error) = AppProcess.Run(new[] { "--scene", scene.ToString(), "--frames", "60", "--screenshot", file }, wrapInXvfb: !haveDisplay);
+            var (code, output, error) = AppProcess.Run(new[] { "--scene", scene.ToString(), "--frames", "60", "--screenshot", file }, wrapInXvfb: xvfb);
             Assert.True(code == 0, $"exit {code}: {output}{error}");
             // Without a sound card the application says so once and runs silent.
             Assert.True(CountOf(output + error, "No sound device") <= 1, output + error);
@@ -38,19 +32,14 @@ public class WindowScreenshotTests
     [Fact]
     public void Walkthrough_plays_in_the_window_and_saves_its_screenshots()
     {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!haveDisplay && !(AppProcess.OnPath("xvfb-run") && AppProcess.OnPath("Xvfb")))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb installed (.ci/run installs it)");
-            return;
-        }
+        bool xvfb = TestDisplay.Require();
         string folder = Directory.CreateTempSubdirectory("obrasegura-walk-").FullName;
         try
         {
             string walk = Path.Combine(folder, "help.walk");
             string shot = Path.Combine(folder, "help.png");
             File.WriteAllText(walk, File.ReadAllText(Path.Combine(RepoPaths.Walkthroughs, "controls.walk")) + $"\nkey f1\nscreenshot \"{shot}\"\n");
-            var (code, output, error) = AppProcess.Run(new[] { "--walk", walk }, wrapInXvfb: !haveDisplay);
+            var (code, output, error) = AppProcess.Run(new[] { "--walk", walk }, wrapInXvfb: xvfb);
             Assert.True(code == 0, $"exit {code}: {output}{error}");
             Assert.Contains("walkthrough passed", output);
             Assert.True(ReadPng(File.ReadAllBytes(shot)).Distinct > 200);
