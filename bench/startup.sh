@@ -5,6 +5,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-dotnet publish src/ObraSegura.Desktop -c Release -r linux-x64 --self-contained false \
-  -p:PublishReadyToRun=true -o "$out" -v q -nologo >/dev/null
-xvfb-run -a -s "-screen 0 1280x720x24" "$out/ObraSegura" --bench-startup --runs "${1:-9}"
+for project in src/ObraSegura.Desktop bench/ObraSegura.BareWindow; do
+  dotnet publish "$project" -c Release -r linux-x64 --self-contained false \
+    -p:PublishReadyToRun=true -o "$out/$(basename "$project")" -v q -nologo >/dev/null
+done
+dotnet build -c Release bench/ObraSegura.Bench -v q -nologo >/dev/null
+xvfb-run -a -s "-screen 0 1280x720x24" bench/ObraSegura.Bench/bin/Release/net10.0/ObraSegura.Bench \
+  --startup "$out/ObraSegura.Desktop/ObraSegura" --bare "$out/ObraSegura.BareWindow/ObraSegura.BareWindow" --runs "${1:-9}"

@@ -1,4 +1,3 @@
-using ObraSegura.Desktop.Benchmarking;
 namespace ObraSegura.Bench;
 
 /// <summary>

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using ObraSegura.Bench;
-using ObraSegura.Desktop.Benchmarking;
 
+if (args.Contains("--render")) return RenderBench.Run(args, Console.Out);
+if (args.Contains("--startup")) return StartupBench.Run(args, Console.Out);
 if (args.Contains("--quick")) return QuickRunner.Run(Console.Out);
 if (args.Contains("--build-loop"))
 {

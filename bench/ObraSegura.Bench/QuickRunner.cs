@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using ObraSegura.Desktop.Benchmarking;
 
 namespace ObraSegura.Bench;
 

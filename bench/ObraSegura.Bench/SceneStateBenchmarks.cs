@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using ObraSegura.Desktop.Benchmarking;
 
 namespace ObraSegura.Bench;
 

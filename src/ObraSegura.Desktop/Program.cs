@@ -3,8 +3,6 @@ using ObraSegura.Desktop.Walkthroughs;
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
 
-if (ObraSegura.Desktop.Benchmarking.BenchEntry.TryRun(args, out int benchStatus)) return benchStatus;
-
 var (options, error) = CommandLineOptions.Parse(args);
 if (options is null)
 {
@@ -92,7 +90,7 @@ if (options.Headless)
     return new HeadlessRunner(world).Run(options.Scene, options.Frames ?? 300);
 }
 
-ObraSegura.Desktop.Benchmarking.StartupWarmUp.Begin(options.Scene);
+StartupWarmUp.Begin(options.Scene);
 using var window = WindowHost.Open(world, options.Width, options.Height, options.Fullscreen, out var windowError);
 if (window is null)
 {

@@ -1,50 +1,45 @@
 using System.Diagnostics;
+using ObraSegura.Desktop.Drawing;
 using ObraSegura.Engine;
-using Raylib_cs;
-using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
 
 namespace ObraSegura.Desktop.Rendering;
 
 /// <summary>
 /// The interface's TrueType faces (regular, bold, italic) found through fontconfig and loaded with
-/// every character Spanish text needs; Raylib's own font stands in, with one log line, when none is found.
+/// every character Spanish text needs; the backend's built-in font stands in, with one log line, when none is found.
 /// </summary>
-public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
+public sealed class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
 {
     public const int AtlasSize = 64;
     private const int LookupSize = 0x2800;
 
-    private readonly Font[] _faces = new Font[3];
+    private readonly IDrawBackend _draw;
+    private readonly FontFace[] _faces = new FontFace[3];
     private readonly int[][] _lookup = new int[3][];
-    private readonly bool[] _owned = new bool[3];
 
-    public FontSet(Log log)
+    public FontSet(IDrawBackend draw, Log log)
     {
-        var prepared = FontPrefetch.Take(AtlasSize);
-        string?[] files = prepared.Files;
-        if (files[0] is null)
+        _draw = draw;
+        var faces = draw.LoadFaces(AtlasSize);
+        if (faces[0].File is null)
             log.Warning($"No TrueType font found through fontconfig (fc-match 'DejaVu Sans'); using the built-in font, which lacks accented letters.");
         for (int i = 0; i < 3; i++)
         {
-            _owned[i] = prepared.Upload(i, out _faces[i]);
-            if (!_owned[i]) _faces[i] = Raylib.GetFontDefault();
-            else Raylib.SetTextureFilter(_faces[i].Texture, TextureFilter.Trilinear);
-            _lookup[i] = BuildLookup(_faces[i]);
+            _faces[i] = faces[i];
+            _lookup[i] = BuildLookup(faces[i]);
         }
     }
 
-    public bool HasTrueType => _owned[0];
+    public bool HasTrueType => _faces[0].File is not null;
 
-    public Font Face(int face) => _faces[(uint)face < 3 ? face : 0];
+    public FontFace Face(int face) => _faces[(uint)face < 3 ? face : 0];
 
     public float Advance(int face, int codepoint, float size)
     {
         var font = Face(face);
         int index = IndexOf(face, codepoint);
         if (index < 0) return 0;
-        var glyph = font.Glyphs[index];
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-        return advance * size / Math.Max(1, font.BaseSize);
+        return font.Advances[index] * size / Math.Max(1, font.BaseSize);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, bool italic)
@@ -66,17 +61,17 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
     }
 
     /// <summary>Draws one glyph with its top-left at <paramref name="position"/> (window pixels).</summary>
-    public void Draw(int face, int codepoint, Vector2 position, float size, Raylib_cs.Color color)
+    public void Draw(int face, int codepoint, Vector2 position, float size, DrawColor color)
     {
         if (codepoint == ' ' || codepoint == '\t') return;
         var font = Face(face);
         int index = IndexOf(face, codepoint);
         if (index < 0) return;
-        Raylib.DrawTextCodepoint(font, font.Glyphs[index].Value, position, size, color);
+        _draw.DrawGlyph(font.Handle, font.Codepoints[index], position, size, color);
     }
 
     /// <summary>Draws a plain one-line string with its top-left at <paramref name="position"/>; returns its width.</summary>
-    public float DrawString(int face, string text, Vector2 position, float size, Raylib_cs.Color color)
+    public float DrawString(int face, string text, Vector2 position, float size, DrawColor color)
     {
         float x = position.X;
         foreach (char ch in text)
@@ -104,13 +99,13 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    private static int[] BuildLookup(Font font)
+    private static int[] BuildLookup(FontFace font)
     {
         var table = new int[LookupSize];
         Array.Fill(table, -1);
-        for (int i = 0; i < font.GlyphCount; i++)
+        for (int i = 0; i < font.Codepoints.Length; i++)
         {
-            int cp = font.Glyphs[i].Value;
+            int cp = font.Codepoints[i];
             if ((uint)cp < LookupSize) table[cp] = i;
         }
         return table;
@@ -146,12 +141,6 @@ public sealed unsafe class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < 3; i++)
-        {
-            if (!_owned[i]) continue;
-            bool shared = false;
-            for (int j = 0; j < i; j++) shared |= _owned[j] && _faces[j].Texture.Id == _faces[i].Texture.Id;
-            if (!shared) Raylib.UnloadFont(_faces[i]);
-        }
+        foreach (var face in _faces) _draw.UnloadFace(face);
     }
 }

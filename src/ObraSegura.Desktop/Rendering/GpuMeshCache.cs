@@ -1,6 +1,5 @@
-using System.Runtime.InteropServices;
+using ObraSegura.Desktop.Drawing;
 using ObraSegura.Engine;
-using Raylib_cs;
 
 namespace ObraSegura.Desktop.Rendering;
 
@@ -8,26 +7,28 @@ namespace ObraSegura.Desktop.Rendering;
 /// GPU copies of meshes: the primitives built once, meshes made in code uploaded on first use and
 /// kept by reference (a mesh that is no longer referenced keeps its upload until the cache is disposed).
 /// </summary>
-public sealed unsafe class GpuMeshCache : IDisposable
+public sealed class GpuMeshCache : IDisposable
 {
-    private readonly Raylib_cs.Mesh[] _primitives = new Raylib_cs.Mesh[(int)Shape.Custom];
-    private readonly Dictionary<ObraSegura.Engine.Mesh, Raylib_cs.Mesh?> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly MeshHandle[] _primitives = new MeshHandle[(int)Shape.Custom];
+    private readonly Dictionary<ObraSegura.Engine.Mesh, MeshHandle?> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly IDrawBackend _draw;
     private readonly Log _log;
 
-    public GpuMeshCache(Log log)
+    public GpuMeshCache(IDrawBackend draw, Log log)
     {
+        _draw = draw;
         _log = log;
-        for (int i = 0; i < _primitives.Length; i++) _primitives[i] = Upload(PrimitiveMeshes.Build((Shape)i));
+        for (int i = 0; i < _primitives.Length; i++) _primitives[i] = draw.UploadMesh(PrimitiveMeshes.Build((Shape)i));
     }
 
-    public Raylib_cs.Mesh Primitive(Shape shape) => _primitives[(int)shape < _primitives.Length ? (int)shape : 0];
+    public MeshHandle Primitive(Shape shape) => _primitives[(int)shape < _primitives.Length ? (int)shape : 0];
 
     /// <summary>The upload of a mesh made in code, or null when it cannot be drawn (empty, or too many vertices).</summary>
-    public Raylib_cs.Mesh? Custom(ObraSegura.Engine.Mesh mesh)
+    public MeshHandle? Custom(ObraSegura.Engine.Mesh mesh)
     {
         if (_custom.TryGetValue(mesh, out var cached)) return cached;
         var data = Convert(mesh);
-        Raylib_cs.Mesh? uploaded = data is null ? null : Upload(data);
+        MeshHandle? uploaded = data is null ? null : _draw.UploadMesh(data);
         if (data is null) _log.Warning($"Mesh '{mesh.Name}' cannot be drawn: it needs 1 to 65535 vertices and whole triangles with valid indices.");
         _custom[mesh] = uploaded;
         return uploaded;
@@ -56,33 +57,10 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return new MeshData(positions, normals, new float[n * 2], indices);
     }
 
-    private static Raylib_cs.Mesh Upload(MeshData data)
-    {
-        var mesh = new Raylib_cs.Mesh
-        {
-            VertexCount = data.VertexCount,
-            TriangleCount = data.TriangleCount,
-            Vertices = Copy(data.Positions),
-            Normals = Copy(data.Normals),
-            TexCoords = Copy(data.Uvs),
-            Indices = Copy(data.Indices),
-        };
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    // Raylib frees these with its own allocator when the mesh is unloaded, so they come from malloc.
-    private static T* Copy<T>(T[] source) where T : unmanaged
-    {
-        var p = (T*)NativeMemory.Alloc((nuint)Math.Max(1, source.Length), (nuint)sizeof(T));
-        source.AsSpan().CopyTo(new Span<T>(p, source.Length));
-        return p;
-    }
-
     public void Dispose()
     {
-        foreach (var m in _primitives) Raylib.UnloadMesh(m);
-        foreach (var m in _custom.Values) if (m is { } mesh) Raylib.UnloadMesh(mesh);
+        foreach (var m in _primitives) _draw.UnloadMesh(m);
+        foreach (var m in _custom.Values) if (m is { } mesh) _draw.UnloadMesh(mesh);
         _custom.Clear();
     }
 }

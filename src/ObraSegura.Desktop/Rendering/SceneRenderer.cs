@@ -1,11 +1,8 @@
+using ObraSegura.Desktop.Drawing;
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
-using Raylib_cs;
 using EColor = ObraSegura.Engine.Color;
 using EMaterial = ObraSegura.Engine.Material;
-using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
-using RColor = Raylib_cs.Color;
-using Rlgl = ObraSegura.Desktop.Benchmarking.RecordedRlgl;
 
 namespace ObraSegura.Desktop.Rendering;
 
@@ -15,15 +12,15 @@ namespace ObraSegura.Desktop.Rendering;
 /// Content under an image target that is not tracked is left out. It reads the world and never changes it;
 /// the lists it fills are kept between frames, so a steady frame allocates nothing.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
 
+    private readonly IDrawBackend _draw;
     private readonly GpuMeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
-    private readonly Shader _shader;
-    private Raylib_cs.Material _material;
+    private readonly ShaderHandle _shader;
     private readonly int _locEmission, _locUnlit, _locDissolve, _locGloss, _locView, _locLight, _locLightColor, _locAmbient;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
@@ -39,24 +36,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly EMaterial _legs = new("Patas", new EColor(0.25f, 0.25f, 0.27f));
     private readonly EMaterial _paper = new("Objetivo impreso", EColor.White);
     private static readonly Lazy<Sprite> FallbackPicture = new(() => ObraSegura.Scenes.Frame.TargetArt.Page);
-    private Camera3D _camera3D;
 
-    public SceneRenderer(GpuMeshCache meshes, TextureCache textures, FontSet fonts)
+    public SceneRenderer(IDrawBackend draw, GpuMeshCache meshes, TextureCache textures, FontSet fonts)
     {
+        _draw = draw;
         _meshes = meshes;
         _textures = textures;
         _fonts = fonts;
-        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _locDissolve = Raylib.GetShaderLocation(_shader, "_DissolvePower");
-        _locGloss = Raylib.GetShaderLocation(_shader, "_Glossiness");
-        _locView = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _locLight = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _shader = draw.LoadShader(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        _locEmission = _draw.ShaderLocation(_shader, "emission");
+        _locUnlit = _draw.ShaderLocation(_shader, "unlit");
+        _locDissolve = _draw.ShaderLocation(_shader, "_DissolvePower");
+        _locGloss = _draw.ShaderLocation(_shader, "_Glossiness");
+        _locView = _draw.ShaderLocation(_shader, "viewPosition");
+        _locLight = _draw.ShaderLocation(_shader, "lightDirection");
+        _locLightColor = _draw.ShaderLocation(_shader, "lightColor");
+        _locAmbient = _draw.ShaderLocation(_shader, "ambientColor");
         _paper.Unlit = false;
     }
 
@@ -74,25 +69,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         if (camera is null)
         {
-            Raylib.ClearBackground(new RColor(40, 44, 52, 255));
+            _draw.Clear(new DrawColor(40, 44, 52, 255));
             return;
         }
-        Raylib.ClearBackground(new RColor(205, 210, 214, 255));
+        _draw.Clear(new DrawColor(205, 210, 214, 255));
         var t = camera.Transform;
         var forward = t.Forward;
         var up = t.Up;
         var right = Vector3.Cross(forward, up);
         var eye = t.Position + right * effects.Jolt.X + up * effects.Jolt.Y;
-        _camera3D = new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective);
-
-        Raylib.BeginMode3D(_camera3D);
+        _draw.BeginMode3D(new DrawCamera(eye, eye + forward, up, camera.FieldOfView));
         var light = LightDirection;
         var lightColor = new Vector3(0.78f, 0.76f, 0.72f);
         var ambient = new Vector3(0.42f, 0.44f, 0.48f);
-        Raylib.SetShaderValue(_shader, _locView, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLight, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        _draw.SetShaderVec3(_shader, _locView, eye);
+        _draw.SetShaderVec3(_shader, _locLight, light);
+        _draw.SetShaderVec3(_shader, _locLightColor, lightColor);
+        _draw.SetShaderVec3(_shader, _locAmbient, ambient);
 
         // Content first and the room behind it last, so the depth test spares the room's hidden pixels
         // (software renderers pay for every shaded pixel).
@@ -102,12 +95,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _farFirst.Eye = eye;
             _transparent.Sort(_farFirst);
-            Rlgl.DisableDepthMask();
+            _draw.SetDepthWrite(false);
             foreach (var item in _transparent) DrawItemNow(item);
-            Rlgl.EnableDepthMask();
+            _draw.SetDepthWrite(true);
         }
         DrawLines(eye);
-        Raylib.EndMode3D();
+        _draw.EndMode3D();
 
         DrawBursts(world, camera);
         DrawLabels(world, camera);
@@ -155,7 +148,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case ImageTarget target:
                     Target ??= target;
-                    hideChildren = !target.IsTracked;
+                    hideChildren = TrackingVisibility.HidesContent(target);
                     break;
             }
         }
@@ -166,7 +159,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void Add(MeshRenderer r)
     {
-        Raylib_cs.Mesh mesh;
+        MeshHandle mesh;
         if (r.Shape == Shape.Custom)
         {
             if (r.Mesh is null || _meshes.Custom(r.Mesh) is not { } custom) return;
@@ -183,21 +176,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawItemNow(in DrawItem item) => DrawMesh(item.Mesh, item.Model, item.Material);
 
-    private void DrawMesh(Raylib_cs.Mesh mesh, in Matrix4x4 model, EMaterial m)
+    private void DrawMesh(MeshHandle mesh, in Matrix4x4 model, EMaterial m)
     {
         if (m.Color.A <= 0.001f) return;
-        var maps = _material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
-        maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { } sprite ? _textures.Get(sprite) : WhiteTexture();
-        Raylib.SetShaderValue(_shader, _locEmission, m.Emission, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locDissolve, m.GetFloat("_DissolvePower"), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locGloss, m.GetFloat("_Glossiness"), ShaderUniformDataType.Float);
-        // Raylib's matrices are column vectors; the engine's are row vectors.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+        var texture = m.Texture is { } sprite ? _textures.Get(sprite) : _draw.WhiteTexture;
+        _draw.SetShaderFloat(_shader, _locEmission, m.Emission);
+        _draw.SetShaderFloat(_shader, _locUnlit, m.Unlit ? 1f : 0f);
+        _draw.SetShaderFloat(_shader, _locDissolve, m.GetFloat("_DissolvePower"));
+        _draw.SetShaderFloat(_shader, _locGloss, m.GetFloat("_Glossiness"));
+        _draw.DrawMesh(mesh, _shader, texture, DrawColor.From(m.Color), model);
     }
-
-    private static Texture2D WhiteTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     // The camera image: a room with a desk, the printed target lying on it at the image target's pose.
     private void DrawRoom()
@@ -246,11 +234,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawLines(Vector3 eye)
     {
         if (_lines.Count == 0) return;
-        Rlgl.DisableBackfaceCulling();
+        _draw.SetBackfaceCulling(false);
         foreach (var line in _lines)
         {
             var points = line.Positions;
-            var color = line.Color.ToRaylib();
+            var color = DrawColor.From(line.Color);
             var toWorld = line.Transform.LocalToWorld;
             int n = points.Length;
             for (int i = 0; i + 1 < n; i++)
@@ -266,11 +254,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 side = Vector3.Normalize(side);
                 var a0 = a - side * wa; var a1 = a + side * wa;
                 var b0 = b - side * wb; var b1 = b + side * wb;
-                Raylib.DrawTriangle3D(a0, b0, b1, color);
-                Raylib.DrawTriangle3D(a0, b1, a1, color);
+                _draw.DrawTriangle3D(a0, b0, b1, color);
+                _draw.DrawTriangle3D(a0, b1, a1, color);
             }
         }
-        Rlgl.EnableBackfaceCulling();
+        _draw.SetBackfaceCulling(true);
     }
 
     private void DrawBursts(World world, ObraSegura.Engine.Camera camera)
@@ -280,7 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             float age = burst.Age, life = MathF.Max(0.01f, burst.Lifetime);
             float k = Math.Clamp(age / life, 0f, 1f);
-            var color = burst.Color.ToRaylib().WithAlpha(1f - k * k);
+            var color = DrawColor.From(burst.Color).WithAlpha(1f - k * k);
             uint state = (uint)burst.Seed | 1u;
             for (int i = 0; i < burst.Count; i++)
             {
@@ -291,7 +279,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var s = camera.WorldToScreenPoint(p);
                 if (s.Z <= camera.NearClip) continue;
                 float pixels = PixelsPerMetre(camera, height, s.Z) * burst.Size * (1f - 0.6f * k);
-                Raylib.DrawCircleV(ScreenSpace.ToWindow(new Vector2(s.X, s.Y), height), MathF.Max(1f, pixels * 0.5f), color);
+                _draw.DrawCircle(ScreenSpace.ToWindow(new Vector2(s.X, s.Y), height), MathF.Max(1f, pixels * 0.5f), color);
             }
         }
     }
@@ -315,16 +303,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             var centre = ScreenSpace.ToWindow(new Vector2(s.X, s.Y), height);
             var origin = centre - extent * 0.5f;
             float pad = quantised * 0.45f;
-            var bubble = new Rectangle(origin.X - pad, origin.Y - pad, extent.X + pad * 2, extent.Y + pad * 2);
+            var bubble = new DrawRect(origin.X - pad, origin.Y - pad, extent.X + pad * 2, extent.Y + pad * 2);
             var tailTop = new Vector2(centre.X - pad * 0.6f, bubble.Y + bubble.Height - 1);
-            Raylib.DrawTriangle(tailTop, new Vector2(centre.X - pad * 0.9f, bubble.Y + bubble.Height + pad * 1.1f), new Vector2(centre.X + pad * 0.5f, tailTop.Y), new RColor(255, 255, 255, 240));
-            Raylib.DrawRectangleRounded(bubble, 0.45f, 8, new RColor(255, 255, 255, 240));
-            Raylib.DrawRectangleRoundedLinesEx(bubble, 0.45f, 8, 1.5f, new RColor(60, 60, 70, 160));
+            _draw.DrawTriangle(tailTop, new Vector2(centre.X - pad * 0.9f, bubble.Y + bubble.Height + pad * 1.1f), new Vector2(centre.X + pad * 0.5f, tailTop.Y), new DrawColor(255, 255, 255, 240));
+            _draw.DrawRectangleRounded(bubble, 0.45f, 8, new DrawColor(255, 255, 255, 240));
+            _draw.DrawRectangleRoundedLines(bubble, 0.45f, 8, 1.5f, new DrawColor(60, 60, 70, 160));
             var glyphs = layout.Glyphs;
             for (int i = 0; i < glyphs.Count; i++)
             {
                 var g = glyphs[i];
-                _fonts.Draw(g.Face, g.Codepoint, new Vector2(origin.X + g.X, origin.Y + g.Y), g.Size, g.Color.ToRaylib());
+                _fonts.Draw(g.Face, g.Codepoint, new Vector2(origin.X + g.X, origin.Y + g.Y), g.Size, DrawColor.From(g.Color));
             }
         }
     }
@@ -342,10 +330,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_shader);
+        _draw.UnloadShader(_shader);
     }
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 Model, EMaterial Material);
+    private readonly record struct DrawItem(MeshHandle Mesh, Matrix4x4 Model, EMaterial Material);
 
     private sealed class DistanceComparer : IComparer<DrawItem>
     {

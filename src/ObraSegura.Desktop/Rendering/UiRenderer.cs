@@ -1,9 +1,7 @@
+using ObraSegura.Desktop.Drawing;
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
-using Raylib_cs;
 using EColor = ObraSegura.Engine.Color;
-using Raylib = ObraSegura.Desktop.Benchmarking.RecordedRaylib;
-using RColor = Raylib_cs.Color;
 
 namespace ObraSegura.Desktop.Rendering;
 
@@ -14,13 +12,15 @@ namespace ObraSegura.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer
 {
+    private readonly IDrawBackend _draw;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly List<Canvas> _ordered = new();
     private float _screenHeight;
 
-    public UiRenderer(TextureCache textures, FontSet fonts)
+    public UiRenderer(IDrawBackend draw, TextureCache textures, FontSet fonts)
     {
+        _draw = draw;
         _textures = textures;
         _fonts = fonts;
     }
@@ -78,13 +78,13 @@ public sealed class UiRenderer
         return b.NormalColor;
     }
 
-    private Rectangle WindowRect(Component c)
+    private DrawRect WindowRect(Component c)
     {
         var rect = c.SceneObject.GetComponent<RectTransform>();
         if (rect is null) return default;
         var r = rect.GetScreenRect();
         var (x, y, w, h) = ScreenSpace.ToWindow(r, _screenHeight);
-        return new Rectangle(x, y, w, h);
+        return new DrawRect(x, y, w, h);
     }
 
     private void DrawImage(ObraSegura.Engine.Image image, EColor tint)
@@ -95,18 +95,18 @@ public sealed class UiRenderer
         if (dest.Width <= 0 || dest.Height <= 0) return;
         float fill = image.Fill == ImageFill.None ? 1f : image.FillAmount;
         if (fill <= 0f) return;
-        var rl = color.ToRaylib();
+        var rl = DrawColor.From(color);
         float scale = MathF.Abs(image.Transform.LossyScale.X);
 
         if (image.Sprite is { } sprite)
         {
             var texture = _textures.Get(sprite);
-            var source = new Rectangle(0, 0, sprite.Width, sprite.Height);
+            var source = new DrawRect(0, 0, sprite.Width, sprite.Height);
             if (image.PreserveAspect && sprite.Height > 0)
             {
                 float aspect = sprite.Width / (float)sprite.Height;
                 float w = MathF.Min(dest.Width, dest.Height * aspect), h = w / aspect;
-                dest = new Rectangle(dest.X + (dest.Width - w) / 2, dest.Y + (dest.Height - h) / 2, w, h);
+                dest = new DrawRect(dest.X + (dest.Width - w) / 2, dest.Y + (dest.Height - h) / 2, w, h);
             }
             switch (image.Fill)
             {
@@ -118,7 +118,7 @@ public sealed class UiRenderer
                     dest.Y += dest.Height * (1 - fill); dest.Height *= fill;
                     break;
             }
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, rl);
+            _draw.DrawTexture(texture, source, dest, rl);
             return;
         }
 
@@ -133,16 +133,16 @@ public sealed class UiRenderer
             case ImageFill.Radial when fill < 1f:
                 var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
                 float radius = MathF.Min(dest.Width, dest.Height) / 2;
-                Raylib.DrawCircleSector(centre, radius, -90, -90 + 360 * fill, 48, rl);
+                _draw.DrawCircleSector(centre, radius, -90, -90 + 360 * fill, 48, rl);
                 return;
         }
         float corner = image.CornerRadius * scale;
         if (corner > 0.5f)
         {
             float roundness = Math.Clamp(2 * corner / MathF.Min(dest.Width, dest.Height), 0f, 1f);
-            Raylib.DrawRectangleRounded(dest, roundness, 10, rl);
+            _draw.DrawRectangleRounded(dest, roundness, 10, rl);
         }
-        else Raylib.DrawRectangleRec(dest, rl);
+        else _draw.DrawRectangle(dest, rl);
     }
 
     // Drawn from the label's own layout with the font's measurer, so a label that fits its rectangle
@@ -169,7 +169,7 @@ public sealed class UiRenderer
                 if (seg.FirstVisible >= shown) return;
                 int face = seg.Style.Bold || label.Bold ? 1 : seg.Style.Italic ? 2 : 0;
                 float size = seg.Style.SizeOr(label.FontSize) * scale;
-                var color = seg.Style.ColorOr(label.Color).ToRaylib();
+                var color = DrawColor.From(seg.Style.ColorOr(label.Color));
                 // Smaller text sits on the line's baseline rather than hanging from its top.
                 float y = lineTop + MathF.Max(0, line.Height * scale / GlyphLayout.LineSpacing - size) * 0.8f;
                 float x = topLeft.X + seg.X * scale;
@@ -190,14 +190,14 @@ public sealed class UiRenderer
         var r = WindowRect(slider);
         if (r.Width <= 0 || r.Height <= 0) return;
         float h = MathF.Max(4, r.Height * 0.3f);
-        var track = new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+        var track = new DrawRect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
         var fill = track with { Width = track.Width * slider.NormalizedValue };
         bool usable = slider.IsUsable;
-        Raylib.DrawRectangleRounded(track, 1f, 8, new RColor(200, 200, 205, 255));
-        Raylib.DrawRectangleRounded(fill, 1f, 8, usable ? new RColor(242, 169, 0, 255) : new RColor(160, 160, 160, 255));
+        _draw.DrawRectangleRounded(track, 1f, 8, new DrawColor(200, 200, 205, 255));
+        _draw.DrawRectangleRounded(fill, 1f, 8, usable ? new DrawColor(242, 169, 0, 255) : new DrawColor(160, 160, 160, 255));
         var knob = new Vector2(r.X + r.Width * slider.NormalizedValue, r.Y + r.Height / 2);
         float radius = MathF.Max(6, r.Height * 0.45f);
-        Raylib.DrawCircleV(knob, radius, usable ? RColor.White : new RColor(220, 220, 220, 255));
-        Raylib.DrawCircleLinesV(knob, radius, new RColor(90, 90, 90, 255));
+        _draw.DrawCircle(knob, radius, usable ? DrawColor.White : new DrawColor(220, 220, 220, 255));
+        _draw.DrawCircleLines(knob, radius, new DrawColor(90, 90, 90, 255));
     }
 }

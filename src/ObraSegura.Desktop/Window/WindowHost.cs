@@ -1,4 +1,6 @@
 using ObraSegura.Desktop.Devices;
+using ObraSegura.Desktop.Drawing;
+using ObraSegura.Desktop.Drawing.Native;
 using ObraSegura.Desktop.Rendering;
 using ObraSegura.Desktop.Walkthroughs;
 using Raylib_cs;
@@ -32,15 +34,15 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private bool _drawFaultLogged;
     private int _appliedFrameRate = int.MinValue;
 
-    private WindowHost(World world)
+    private WindowHost(World world, IDrawBackend draw)
     {
         World = world;
-        _meshes = new GpuMeshCache(world.Log);
-        _textures = new TextureCache();
-        _fonts = new FontSet(world.Log);
-        _scene = new SceneRenderer(_meshes, _textures, _fonts);
-        _ui = new UiRenderer(_textures, _fonts);
-        _overlay = new HostOverlay(_fonts);
+        _meshes = new GpuMeshCache(draw, world.Log);
+        _textures = new TextureCache(draw);
+        _fonts = new FontSet(draw, world.Log);
+        _scene = new SceneRenderer(draw, _meshes, _textures, _fonts);
+        _ui = new UiRenderer(draw, _textures, _fonts);
+        _overlay = new HostOverlay(draw, _fonts);
         _vibration = new PulseVibration(world);
         world.Services.Set<IApplicationHost>(new DesktopApplicationHost());
         world.Services.Set<IVibration>(_vibration);
@@ -77,8 +79,11 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         return x11 || wayland ? DisplayProbe.Unreachable() : "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
     }
 
-    /// <summary>Opens the window, or returns null with the reason.</summary>
-    public static WindowHost? Open(World world, int width, int height, bool fullscreen, out string? error)
+    /// <summary>
+    /// Opens the window, or returns null with the reason. <paramref name="drawThrough"/>, when given,
+    /// wraps the window's draw backend (a recording one, for measuring), and the renderers draw through it.
+    /// </summary>
+    public static WindowHost? Open(World world, int width, int height, bool fullscreen, out string? error, Func<IDrawBackend, IDrawBackend>? drawThrough = null)
     {
         error = MissingDisplay();
         if (error is not null) return null;
@@ -95,7 +100,8 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         if (fullscreen) ToggleFullscreen();
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
-        return new WindowHost(world);
+        IDrawBackend draw = new RaylibDrawBackend();
+        return new WindowHost(world, drawThrough is null ? draw : drawThrough(draw));
     }
 
     /// <summary>Plays until the window closes, the application quits, or <paramref name="frames"/> frames have run; 0 on a normal end.</summary>
@@ -243,7 +249,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             Capture(path);
         }
         Raylib.EndDrawing();
-        Benchmarking.StartupMark.AfterPresent();
+        PresentMark.AfterPresent();
     }
 
     private void Capture(string path)

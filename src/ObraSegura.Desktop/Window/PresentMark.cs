@@ -1,10 +1,10 @@
-namespace ObraSegura.Desktop.Benchmarking;
+namespace ObraSegura.Desktop.Window;
 
 /// <summary>
-/// Tells the start-up benchmark when the first frame has been presented: with the environment
-/// variable set, one line "presented" goes to standard output right after the first present.
+/// Says when the first frame has been presented, for timing start-up from outside: with the
+/// environment variable set to 1, one line "presented" goes to standard output right after it.
 /// </summary>
-public static class StartupMark
+public static class PresentMark
 {
     public const string Variable = "OBRASEGURA_MARK_PRESENT";
     public const string Line = "presented";

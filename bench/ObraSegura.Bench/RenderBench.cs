@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using ObraSegura.Desktop;
+using ObraSegura.Desktop.Drawing;
 using ObraSegura.Desktop.Walkthroughs;
 using ObraSegura.Desktop.Window;
 using Raylib_cs;
+using static ObraSegura.Bench.BenchArgs;
 
-namespace ObraSegura.Desktop.Benchmarking;
+namespace ObraSegura.Bench;
 
 /// <summary>
-/// --bench-render: plays frames in the window with no frame-rate cap and times the whole frame (world
+/// --render: plays frames in the window with no frame-rate cap and times the whole frame (world
 /// step, drawing, presenting) while recording its draw calls; then draws the very same calls again
 /// straight through the window library and times that. Prints render.SCENE OURS_MS BASELINE_MS RATIO.
 /// </summary>
@@ -30,8 +33,14 @@ public static class RenderBench
         }
         var world = WorldFactory.Create(1, width, height);
         ShellSetup.Install(world, preview: false, launcher: new RecordingProcessLauncher());
-        using var window = WindowHost.Open(world, width, height, false, out var error);
-        if (window is null)
+        RecordingDrawBackend? recorder = null;
+        IDrawBackend? straight = null;
+        using var window = WindowHost.Open(world, width, height, false, out var error, draw =>
+        {
+            straight = draw;
+            return recorder = new RecordingDrawBackend(draw) { Recording = false };
+        });
+        if (window is null || recorder is null || straight is null)
         {
             output.WriteLine($"ObraSegura: {error}");
             return WindowHost.ExitNoDisplay;
@@ -65,12 +74,11 @@ public static class RenderBench
         Raylib.SetTargetFPS(0);
 
         // Blocks of our frames and of their replay take turns, so a change in the machine's load falls on both.
-        var recorder = new DrawRecorder();
         var sw = new Stopwatch();
         double oursMs = 0, baselineMs = 0;
         for (int block = 0; block < Frames / Block; block++)
         {
-            DrawRecorder.Active = recorder;
+            recorder.Recording = true;
             sw.Restart();
             for (int i = 0; i < Block; i++)
             {
@@ -79,10 +87,15 @@ public static class RenderBench
                 window.StepFrame();
             }
             sw.Stop();
-            DrawRecorder.Active = null;
+            recorder.Recording = false;
             oursMs += sw.Elapsed.TotalMilliseconds;
             sw.Restart();
-            recorder.Replay();
+            for (int f = 0; f < recorder.Frames; f++)
+            {
+                Raylib.BeginDrawing();
+                recorder.Replay(f, straight);
+                Raylib.EndDrawing();
+            }
             sw.Stop();
             baselineMs += sw.Elapsed.TotalMilliseconds;
             recorder.Clear();
@@ -94,13 +107,4 @@ public static class RenderBench
             $"render.{name}.calls {recorder.Total / (double)recorder.TotalFrames:0} per frame"));
         return 0;
     }
-
-    public static string? After(string[] args, string option)
-    {
-        int i = Array.IndexOf(args, option);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    public static int? IntAfter(string[] args, string option) =>
-        int.TryParse(After(args, option), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
 }

@@ -1,7 +1,8 @@
+using ObraSegura.Desktop.Rendering;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
-namespace ObraSegura.Desktop.Rendering;
+namespace ObraSegura.Desktop.Drawing.Native;
 
 /// <summary>
 /// The CPU half of loading the interface's faces: finding the files, rasterising every glyph into an

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
-namespace ObraSegura.Desktop.Rendering;
+namespace ObraSegura.Desktop.Drawing.Native;
 
 /// <summary>Faces rasterised on the CPU, waiting for their atlases to be uploaded; a face with no glyphs was not found.</summary>
 public sealed unsafe class PreparedFaces(int size, string?[] files, Font[] faces, Image[] atlases)

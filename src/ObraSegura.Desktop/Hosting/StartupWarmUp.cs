@@ -1,4 +1,7 @@
-namespace ObraSegura.Desktop.Benchmarking;
+using ObraSegura.Desktop.Drawing.Native;
+using ObraSegura.Desktop.Rendering;
+
+namespace ObraSegura.Desktop;
 
 /// <summary>
 /// Builds the first scene once in a throwaway headless world on another thread while the window
@@ -9,7 +12,7 @@ public static class StartupWarmUp
 {
     public static void Begin(int scene)
     {
-        Rendering.FontPrefetch.Begin(Rendering.FontSet.AtlasSize);
+        FontPrefetch.Begin(FontSet.AtlasSize);
         var thread = new Thread(() =>
         {
             try

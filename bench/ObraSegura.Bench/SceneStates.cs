@@ -1,9 +1,10 @@
 using System.Reflection;
+using ObraSegura.Desktop;
 using ObraSegura.Game.App;
 using ObraSegura.Game.Scenarios.Epp;
 using ObraSegura.Scenes;
 
-namespace ObraSegura.Desktop.Benchmarking;
+namespace ObraSegura.Bench;
 
 /// <summary>
 /// Scene states whose steady frame is measured. Each brings a fresh world there the way the trainee

@@ -1,6 +1,6 @@
-namespace ObraSegura.Desktop.Benchmarking;
+namespace ObraSegura.Desktop.Drawing;
 
-/// <summary>The kinds of draw call the renderers make each frame.</summary>
+/// <summary>The kinds of draw call a recording keeps.</summary>
 public enum DrawOp : byte
 {
     Clear,
@@ -14,15 +14,14 @@ public enum DrawOp : byte
     Triangle,
     RectangleRounded,
     RectangleRoundedLines,
-    TexturePro,
+    Texture,
     CircleSector,
-    RectangleRec,
-    CircleLines,
     Rectangle,
+    CircleLines,
     Line,
-    Codepoint,
-    DepthMaskOff,
-    DepthMaskOn,
+    Glyph,
+    DepthWriteOff,
+    DepthWriteOn,
     CullOff,
     CullOn,
 }

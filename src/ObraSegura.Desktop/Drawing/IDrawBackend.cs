@@ -1,0 +1,86 @@
+using ObraSegura.Desktop.Rendering;
+
+namespace ObraSegura.Desktop.Drawing;
+
+/// <summary>
+/// Everything the renderers ask of the graphics library: resources made once and used by handle, a
+/// 3D pass between <see cref="BeginMode3D"/> and <see cref="EndMode3D"/>, and 2D shapes, pictures and
+/// glyphs in window pixels from the top-left. The window's backend passes each call straight to the
+/// library; a recording one keeps them for the render measure and the renderer's tests. Matrices are
+/// the engine's (row vectors); the backend converts them.
+/// </summary>
+public interface IDrawBackend
+{
+    // ---------------------------------------------------------------- resources
+
+    MeshHandle UploadMesh(MeshData mesh);
+
+    void UnloadMesh(MeshHandle mesh);
+
+    /// <summary>An RGBA picture uploaded with a full mipmap chain and trilinear filtering.</summary>
+    TextureHandle UploadTexture(ReadOnlySpan<byte> rgba, int width, int height);
+
+    void UnloadTexture(TextureHandle texture);
+
+    /// <summary>A one-pixel white texture, for meshes drawn in a plain colour.</summary>
+    TextureHandle WhiteTexture { get; }
+
+    ShaderHandle LoadShader(string vertexSource, string fragmentSource);
+
+    /// <summary>The location of a uniform, or -1 when the shader has none of that name.</summary>
+    int ShaderLocation(ShaderHandle shader, string uniform);
+
+    void UnloadShader(ShaderHandle shader);
+
+    /// <summary>The interface's regular, bold and italic faces at <paramref name="atlasSize"/> pixels; a face not found is the built-in one.</summary>
+    IReadOnlyList<FontFace> LoadFaces(int atlasSize);
+
+    void UnloadFace(FontFace face);
+
+    // ---------------------------------------------------------------- 3D
+
+    void Clear(DrawColor color);
+
+    void BeginMode3D(in DrawCamera camera);
+
+    void EndMode3D();
+
+    void SetShaderFloat(ShaderHandle shader, int location, float value);
+
+    void SetShaderVec3(ShaderHandle shader, int location, Vector3 value);
+
+    /// <summary>A mesh with the shader, its albedo texture and colour, placed by <paramref name="model"/>.</summary>
+    void DrawMesh(MeshHandle mesh, ShaderHandle shader, TextureHandle texture, DrawColor color, in Matrix4x4 model);
+
+    void DrawTriangle3D(Vector3 a, Vector3 b, Vector3 c, DrawColor color);
+
+    void SetDepthWrite(bool enabled);
+
+    void SetBackfaceCulling(bool enabled);
+
+    // ---------------------------------------------------------------- 2D, window pixels
+
+    void DrawRectangle(DrawRect rect, DrawColor color);
+
+    void DrawRectangleRounded(DrawRect rect, float roundness, int segments, DrawColor color);
+
+    void DrawRectangleRoundedLines(DrawRect rect, float roundness, int segments, float thickness, DrawColor color);
+
+    void DrawCircle(Vector2 centre, float radius, DrawColor color);
+
+    void DrawCircleLines(Vector2 centre, float radius, DrawColor color);
+
+    /// <summary>A pie slice from <paramref name="startAngle"/> to <paramref name="endAngle"/> degrees.</summary>
+    void DrawCircleSector(Vector2 centre, float radius, float startAngle, float endAngle, int segments, DrawColor color);
+
+    /// <summary>A filled triangle; its corners go counter-clockwise on screen.</summary>
+    void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, DrawColor color);
+
+    void DrawLine(Vector2 start, Vector2 end, float thickness, DrawColor color);
+
+    /// <summary>The <paramref name="source"/> part of a texture (texels) stretched over <paramref name="dest"/>.</summary>
+    void DrawTexture(TextureHandle texture, DrawRect source, DrawRect dest, DrawColor tint);
+
+    /// <summary>One glyph of a face with its top-left at <paramref name="position"/>.</summary>
+    void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float size, DrawColor color);
+}
