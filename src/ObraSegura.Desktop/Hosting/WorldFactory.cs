@@ -16,6 +16,7 @@ public static class WorldFactory
         world.Scenes.Register(Practice.ControlsPracticeScene.BuildIndex, Practice.ControlsPracticeScene.Name, Practice.ControlsPracticeScene.Build);
         // On the desktop the printed target is seen by the virtual phone camera.
         world.GetSystem<SimulatedTracker>();
+        world.GetSystem<Window.PhoneCameraControls>();
         return world;
     }
 }

@@ -80,6 +80,12 @@ public static class WalkParser
             case "swipe":
                 Count(a, 2, 3, "swipe DX DY [SECONDS]");
                 return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Swipe, DX = Number(a[0], "DX"), DY = Number(a[1], "DY"), Seconds = a.Count > 2 ? Seconds(a[2]) : DefaultDragSeconds };
+            case "orbit":
+                Count(a, 2, 3, "orbit DX DY [SECONDS]");
+                return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Orbit, DX = Number(a[0], "DX"), DY = Number(a[1], "DY"), Seconds = a.Count > 2 ? Seconds(a[2]) : DefaultDragSeconds };
+            case "zoom":
+                Count(a, 1, 1, "zoom STEPS");
+                return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Zoom, DX = Number(a[0], "the steps") };
             case "slide":
                 Count(a, 2, 2, "slide REF VALUE");
                 Number(a[1], "the value");
@@ -114,7 +120,7 @@ public static class WalkParser
                 if (a[0].Length == 0) throw new WalkArgumentException("the file name is empty");
                 return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Screenshot, Value = a[0] };
             default:
-                throw new WalkArgumentException($"unknown command (one of scene, wait, frames, click, hold, proceed, tap, drag, swipe, slide, key, target, expect, expect-active, expect-button, until, screenshot)");
+                throw new WalkArgumentException($"unknown command (one of scene, wait, frames, click, hold, proceed, tap, drag, swipe, orbit, zoom, slide, key, target, expect, expect-active, expect-button, until, screenshot)");
         }
     }
 

@@ -97,6 +97,11 @@ public sealed class WalkRunner
                     var from = World.Screen.Center;
                     return Drag(from, from + new Vector2(c.DX, c.DY), c.Seconds);
                 }
+            case WalkVerb.Orbit:
+                return Orbit(new Vector2(c.DX, c.DY), c.Seconds);
+            case WalkVerb.Zoom:
+                World.Input.AddScroll(c.DX);
+                return Frames(1);
             case WalkVerb.Slide:
                 return Slide(c);
             case WalkVerb.Key:
@@ -246,6 +251,25 @@ public sealed class WalkRunner
             if (Frames(1) is { } e2) return e2;
         }
         World.Input.SetPointer(_pointer, false);
+        return Frames(1);
+    }
+
+    /// <summary>Drags with the secondary button held from the screen centre, as the right mouse button turns the phone.</summary>
+    private string? Orbit(Vector2 by, float seconds)
+    {
+        int steps = Math.Max(1, FrameCount(seconds));
+        var from = World.Screen.Center;
+        _pointer = from;
+        World.Input.SetPointerPosition(from);
+        World.Input.SetSecondaryButton(true);
+        if (Frames(1) is { } e1) return e1;
+        for (int i = 1; i <= steps; i++)
+        {
+            _pointer = from + by * (i / (float)steps);
+            World.Input.SetPointerPosition(_pointer);
+            if (Frames(1) is { } e2) return e2;
+        }
+        World.Input.SetSecondaryButton(false);
         return Frames(1);
     }
 

@@ -11,6 +11,8 @@ public enum WalkVerb
     Tap,
     Drag,
     Swipe,
+    Orbit,
+    Zoom,
     Slide,
     Key,
     Target,

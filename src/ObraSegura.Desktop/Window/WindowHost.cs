@@ -10,7 +10,7 @@ namespace ObraSegura.Desktop.Window;
 /// <summary>
 /// The native window: it feeds mouse, touches and keys to the world's input, steps the world, draws
 /// the simulated camera view, the user interface and the host's overlay, and takes screenshots.
-/// In a walkthrough the script owns the input and the phone camera stays at its start pose.
+/// In a walkthrough the script owns the input, the phone camera's controls included.
 /// </summary>
 public sealed unsafe class WindowHost : IFrameDriver, IDisposable
 {
@@ -22,7 +22,6 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly HostOverlay _overlay;
-    private readonly PhoneCameraRig _rig = new();
     private readonly PulseVibration _vibration;
     private readonly RaylibAudioOutput _audio;
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
@@ -147,17 +146,10 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         ApplyFrameRate();
-        _rig.Follow(World);
-        if (!ScriptedInput)
-        {
-            FeedInput();
-            MoveCamera();
-        }
+        if (!ScriptedInput) FeedInput();
         float dt = FixedFrames ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-        World.GetSystem<SimulatedTracker>().Covered = _rig.Covered;
         World.Step(dt);
         HandleHostKeys();
-        _rig.Follow(World);
         _audio.Pump();
         Draw();
     }
@@ -176,6 +168,8 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         var input = World.Input;
         var pointer = ScreenSpace.ToEngine(Raylib.GetMousePosition(), h);
         input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetSecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.AddScroll(Raylib.GetMouseWheelMove());
         // The first touch is the mouse itself on a desktop; further fingers come from a touch screen.
         int touches = Math.Min(Raylib.GetTouchPointCount(), _touches.Length + 1);
         int extra = 0;
@@ -199,33 +193,14 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         }
     }
 
-    private void MoveCamera()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.R)) _rig.Reset(World);
-        if (Raylib.IsKeyPressed(KeyboardKey.C)) _rig.Covered = !_rig.Covered;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right))
-        {
-            var d = Raylib.GetMouseDelta();
-            _rig.Orbit(new Vector2(-d.X, d.Y));
-        }
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) _rig.Zoom(wheel);
-        float step = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f) * MathF.Max(0.3f, _rig.Distance * 0.8f);
-        var move = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) move.Y += step;
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) move.Y -= step;
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) move.X += step;
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) move.X -= step;
-        _rig.Move(move);
-    }
-
     private void Draw()
     {
         double now = World.Time.TimeSinceStart;
         float pulse = _vibration.Remaining;
+        bool covered = World.GetSystem<PhoneCameraControls>().Rig.Covered;
         var effects = new ViewEffects
         {
-            CameraCovered = _rig.Covered,
+            CameraCovered = covered,
             Jolt = pulse > 0 ? new Vector2(MathF.Sin((float)now * 83f), MathF.Cos((float)now * 61f)) * 0.004f : Vector2.Zero,
         };
         Raylib.BeginDrawing();
@@ -234,7 +209,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             _scene.Draw(World, effects);
             _ui.Draw(World, _scene.Canvases);
             FocusMode? focus = World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
-            _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, _rig.Covered, pulse, now);
+            _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, covered, pulse, now);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -28,6 +28,9 @@ public sealed class InputState
     private bool _pointerReleaseSeen;
     private bool _prevHeld;
     private bool _prevFingerPrimary;
+    private bool _rawSecondary;
+    private Vector2 _secondaryFrom;
+    private float _pendingScroll;
 
     /// <summary>Pointer position in pixels from the bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -41,6 +44,15 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     public int TouchCount { get; private set; }
+
+    /// <summary>The secondary (right) mouse button is held; it never presses anything on screen.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    /// <summary>How far the pointer moved this frame while the secondary button stayed held.</summary>
+    public Vector2 SecondaryDelta { get; private set; }
+
+    /// <summary>Wheel steps since the previous frame, positive away from the user.</summary>
+    public float ScrollDelta { get; private set; }
 
     public Touch GetTouch(int index) =>
         (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
@@ -72,6 +84,13 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 position) => _rawPointer = position;
 
+    public void SetSecondaryButton(bool held) => _rawSecondary = held;
+
+    public void AddScroll(float steps)
+    {
+        if (float.IsFinite(steps)) _pendingScroll += steps;
+    }
+
     public void SetKey(Key key, bool held)
     {
         if (held && !_keysPending[(int)key]) _keysTapped[(int)key] = true;
@@ -95,6 +114,8 @@ public sealed class InputState
         Array.Clear(_keysTapped);
         Array.Clear(_keysReleaseSeen);
         _pointerReleaseSeen = false;
+        _rawSecondary = false;
+        _pendingScroll = 0;
     }
 
     // ---- run by the world at the start of a step ----
@@ -130,6 +151,12 @@ public sealed class InputState
         PointerReleased = !held && _prevHeld;
         PointerHeld = held;
         _prevHeld = held;
+
+        SecondaryDelta = SecondaryHeld && _rawSecondary ? _rawPointer - _secondaryFrom : Vector2.Zero;
+        SecondaryHeld = _rawSecondary;
+        _secondaryFrom = _rawPointer;
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0;
 
         // Finger ids stay with their source (0 the mouse, 1.. the fingers), so deltas never mix two of them.
         Span<bool> down = stackalloc bool[MaxTouches + 1];

@@ -7,6 +7,34 @@ namespace ObraSegura.Engine.Tests.Input;
 public class InputStateTests
 {
     [Fact]
+    public void The_secondary_button_moves_without_touching_and_the_wheel_counts_once_per_frame()
+    {
+        var h = new WorldHarness();
+        var input = h.World.Input;
+        input.SetPointerPosition(new Vector2(200, 200));
+        input.SetSecondaryButton(true);
+        input.AddScroll(1);
+        input.AddScroll(0.5f);
+        h.Frames(1);
+        Assert.True(input.SecondaryHeld);
+        Assert.Equal(Vector2.Zero, input.SecondaryDelta);
+        Assert.Equal(1.5f, input.ScrollDelta);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(0, input.TouchCount);
+
+        input.SetPointerPosition(new Vector2(230, 180));
+        h.Frames(1);
+        Assert.Equal(new Vector2(30, -20), input.SecondaryDelta);
+        Assert.Equal(0f, input.ScrollDelta);
+
+        input.SetSecondaryButton(false);
+        input.SetPointerPosition(new Vector2(300, 100));
+        h.Frames(1);
+        Assert.False(input.SecondaryHeld);
+        Assert.Equal(Vector2.Zero, input.SecondaryDelta);
+    }
+
+    [Fact]
     public void The_mouse_is_the_first_touch_only_while_its_button_is_held()
     {
         var h = new WorldHarness();
