@@ -45,11 +45,11 @@ public static class ControlsPracticeScene
         var root = canvas.SceneObject;
         var top = new Vector2(0.5f, 1f);
         var card = KitUi.Card(root, "Panel", top, new Vector2(0, -80), new Vector2(900, 110), Palette.Panel);
-        KitUi.FillLabel(card.SceneObject, "Titulo", "<b>Prueba de controles</b>  ¿Todo en orden? Pulsa, mantén, desliza y arrastra.", 24f, Palette.DarkText, TextAlignment.Top, false, 20, 10, 20, 12);
+        KitUi.FillLabel(card.SceneObject, "Titulo", "<b>Prueba de controles</b>  ¿Todo en orden? Presiona, mantén presionado, desliza y arrastra.", 24f, Palette.DarkText, TextAlignment.Top, false, 20, 10, 20, 12);
         controller.status = KitUi.FillLabel(card.SceneObject, "Estado", "", 19f, Palette.MutedText, TextAlignment.Bottom, false, 20, 12, 20, 10);
 
         var bottom = new Vector2(0.5f, 0f);
-        var press = KitUi.Button(root, new Choice("Pulsar", controller, nameof(ControlsPractice.Press)), bottom, new Vector2(-330, 70), new Vector2(200, 56));
+        var press = KitUi.Button(root, new Choice("Presionar", controller, nameof(ControlsPractice.Press)), bottom, new Vector2(-330, 70), new Vector2(200, 56));
         var hold = controller.holdButton = KitUi.Button(root, new Choice("Mantener", controller, nameof(ControlsPractice.CountHold), null, ButtonStyle.Secondary), bottom, new Vector2(-110, 70), new Vector2(200, 56));
         var reset = KitUi.Button(root, new Choice("Reiniciar", controller, nameof(ControlsPractice.ResetPractice), null, ButtonStyle.Dark), bottom, new Vector2(330, 70), new Vector2(180, 56));
 

@@ -38,8 +38,8 @@ public static class PrintableTarget
 
         // What a ruler measures: the black frame's outer width.
         string width = (TargetPicture.FrameWidthMm / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',');
-        Caption(page, w, oy + th + Pixels(6f), $"MARCADOR OBRASEGURA - ANCHO REAL {width} CM", 4);
-        Caption(page, w, oy + th + Pixels(13f), "IMPRIME EN A4 AL 100 %, SIN ESCALAR, EN PAPEL MATE", 3);
+        Caption(page, w, oy + th + Pixels(6f), $"MARCADOR OBRASEGURA - ANCHO REAL {width}\u00A0CM", 4);
+        Caption(page, w, oy + th + Pixels(13f), "IMPRIME EN A4 AL 100\u00A0%, SIN ESCALAR, EN PAPEL MATE", 3);
         return page;
     }
 

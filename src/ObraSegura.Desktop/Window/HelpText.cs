@@ -7,11 +7,11 @@ public static class HelpText
 
     public static readonly (string Keys, string Action)[] Lines =
     {
-        ("Botón izquierdo", "tocar, pulsar y arrastrar (como un dedo en la pantalla)"),
-        ("Botón derecho + mover", "girar el teléfono alrededor del objetivo"),
-        ("Rueda del ratón", "acercar o alejar el teléfono"),
-        ("W A S D / flechas", "mover el teléfono sobre la mesa"),
-        ("R", "volver a la posición inicial del teléfono"),
+        ("Botón izquierdo", "tocar, presionar y arrastrar (como un dedo en la pantalla)"),
+        ("Botón derecho + mover", "girar el celular alrededor del marcador"),
+        ("Rueda del mouse", "acercar o alejar el celular"),
+        ("W A S D / flechas", "mover el celular sobre la mesa"),
+        ("R", "volver a la posición inicial del celular"),
         ("C", "tapar o destapar la cámara"),
         ("F1", "mostrar u ocultar esta ayuda"),
         ("F11", "pantalla completa"),

@@ -11,7 +11,7 @@ public sealed class HostOverlay
 {
     private static readonly string[] StatusText =
     {
-        "Sin objetivo", "Seguimiento limitado", "Objetivo detectado", "Objetivo rastreado", "Seguimiento extendido",
+        "Buscando el marcador", "Marcador a la vista", "Marcador a la vista", "Marcador a la vista", "Marcador a la vista",
     };
 
     private static readonly DrawColor[] StatusColor =
@@ -50,7 +50,7 @@ public sealed class HostOverlay
         {
             _draw.DrawRectangle(new DrawRect(0, 0, width, height), new DrawColor(8, 8, 10, 240));
             Centered("Cámara tapada", height * 0.45f, 34 * unit, width, DrawColor.White, 1);
-            Centered("Pulsa C para destaparla", height * 0.45f + 46 * unit, 22 * unit, width, new DrawColor(200, 200, 200, 255), 0);
+            Centered("Presiona C para destaparla", height * 0.45f + 46 * unit, 22 * unit, width, new DrawColor(200, 200, 200, 255), 0);
         }
         DrawBadge(target, focus, covered, unit);
         if (vibration > 0) DrawPhone(width, height, now, unit);

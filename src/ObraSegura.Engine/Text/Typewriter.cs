@@ -40,8 +40,11 @@ public sealed class Typewriter : Behaviour
     /// <summary>Seconds per character of the text in progress.</summary>
     public float CurrentDelay { get; private set; }
 
-    /// <summary>Characters that take the longer pause after them.</summary>
-    public static bool IsPunctuation(char c) => c is '.' or ',' or ';' or ':' or '?' or '!' or '¿' or '¡' or '…';
+    /// <summary>
+    /// Characters that take the longer pause after them: closing marks only, so an opening ¡ or ¿
+    /// runs straight into its first word.
+    /// </summary>
+    public static bool IsPunctuation(char c) => c is '.' or ',' or ';' or ':' or '?' or '!' or '…' or '»';
 
     public void Type(string text) => Type(text, -1f);
 

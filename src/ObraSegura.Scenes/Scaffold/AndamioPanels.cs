@@ -30,7 +30,8 @@ public static class AndamioPanels
         Speech(StateAndamioBajo.Trabajador_RevisandoTarjeta, Speaker.Worker, worker, Go("btn.continue", StateAndamioBajo.Trabajador_EsperandoRespuestaSubir));
         var question = QuestionPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_EsperandoRespuestaSubir), t["bajo.question.header"],
             t["bajo.Trabajador_EsperandoRespuestaSubir"],
-            new[] { Go("bajo.answer.no", StateAndamioBajo.Trabajador_RespuestaCorrecta), Go("bajo.answer.yes", StateAndamioBajo.Trabajador_RespuestaIncorrecta) },
+            AnswerOrder.Shuffled(new[] { Go("bajo.answer.no", StateAndamioBajo.Trabajador_RespuestaCorrecta), Go("bajo.answer.yes", StateAndamioBajo.Trabajador_RespuestaIncorrecta) },
+                canvas.World.Random),
             PanelPlacement.Docked);
         u.Trabajador_EsperandoRespuestaSubir = question.Root;
         u.Trabajador_RespuestaCorrecta = FeedbackPanel.Build(canvas, nameof(StateAndamioBajo.Trabajador_RespuestaCorrecta), true,
@@ -94,7 +95,7 @@ public static class AndamioPanels
     public static void BuildHigh(SceneObject canvas, AndamioAlto alto, TextTable t)
     {
         var u = alto.uI_Objects;
-        string worker = t["name.worker"], supervisor = t["name.supervisor"], narrator = t["name.narrator"], you = t["name.you"];
+        string worker = t["name.worker"], supervisor = t["name.supervisor"], narrator = t["name.narrator"];
         Choice Go(string label, StateAndamioAlto next, ButtonStyle style = ButtonStyle.Primary) =>
             new(t[label], alto, nameof(AndamioAlto.ChangeStatus), next.ToString(), style);
         SceneObject Speech(StateAndamioAlto s, Speaker who, string name, params Choice[] choices)
@@ -110,13 +111,13 @@ public static class AndamioPanels
             new Choice(t["btn.finish"], alto, nameof(AndamioAlto.FinishExperience)));
         Speech(StateAndamioAlto.Trabajador_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_Inicio));
         Speech(StateAndamioAlto.Trabajador_Inicio, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoCerrarTapa));
-        var hatch = Speech(StateAndamioAlto.Trabajador_AvisoCerrarTapa, Speaker.Narrator, you, Go("btn.warn_hatch", StateAndamioAlto.Trabajador_AvisoMeVoyRapido));
+        var hatch = Speech(StateAndamioAlto.Trabajador_AvisoCerrarTapa, Speaker.Narrator, narrator, Go("btn.warn_hatch", StateAndamioAlto.Trabajador_AvisoMeVoyRapido));
         u.pointerTapa = Pointer(canvas, hatch, "pointerTapa");
         Speech(StateAndamioAlto.Trabajador_AvisoMeVoyRapido, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoOkApurate));
         // The same pointer at the hatch serves both warnings: it moves to the panel on show.
         var hurry = Speech(StateAndamioAlto.Trabajador_AvisoOkApurate, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoAmarrarArnes));
         ShowWith(hurry, u.pointerTapa);
-        var tie = Speech(StateAndamioAlto.Trabajador_AvisoAmarrarArnes, Speaker.Narrator, you, Go("btn.warn_harness", StateAndamioAlto.Trabajador_AvisoMevoyEnUnSeg));
+        var tie = Speech(StateAndamioAlto.Trabajador_AvisoAmarrarArnes, Speaker.Narrator, narrator, Go("btn.warn_harness", StateAndamioAlto.Trabajador_AvisoMevoyEnUnSeg));
         u.pointerAmarrarTrabajador = Pointer(canvas, tie, "pointerAmarrarTrabajador");
         Speech(StateAndamioAlto.Trabajador_AvisoMevoyEnUnSeg, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_SolicitudDeMartillo));
         var hammer = Speech(StateAndamioAlto.Trabajador_SolicitudDeMartillo, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_Caida));

@@ -237,7 +237,7 @@ public static class AndamioScene
         Props.Bar(scaffold.Root, "Poste de anclaje", post, post + new Vector3(0, 0.45f, 0), 0.09f, Palette.SafetyYellow);
         var ring = Props.Anchor(scaffold.Root, "posAnclaEnganche", post + new Vector3(0, 0.5f, 0));
         Props.Shape(ring, "Anilla", Shape.Torus, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), Palette.HighVisOrange, new Vector3(90, 0, 0));
-        ScaffoldProps.Label(ring, "Rotulo", new Vector3(0, 0.28f, 0), "ANCLAJE", 0.007f * HighScale / 0.05f, Palette.DarkText);
+        ScaffoldProps.Label(ring, "Rotulo", new Vector3(0, 0.28f, 0), texts["label.anchor"], 0.007f * HighScale / 0.05f, Palette.DarkText);
         s.posAnclaEnganche = ring.Transform;
         s.posAmarrarTrabajador = ring.Transform;
         s.posLineaPersona = new Transform?[] { ring.Transform };

@@ -189,7 +189,7 @@ public static class EppInterface
         var answers = new List<Choice>();
         foreach (var letter in new[] { "a", "b", "c" })
             answers.Add(new Choice(t[$"{key}.{letter}"], quiz, nameof(QuizPanel.Answer), answers.Count));
-        var question = QuestionCard(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], answers).Root;
+        var question = QuestionCard(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], AnswerOrder.Shuffled(answers, canvas.World.Random)).Root;
         question.SetActive(true);
         var ok = ResultCard(group, "Acierto", t[$"{key}.ok.title"], Palette.Correct, t[$"{key}.ok.body"], next, 320f).Root;
         var bad = ResultCard(group, "Error", t[$"{key}.bad.title"], Palette.Wrong, t[$"{key}.bad.body"], next, 340f).Root;

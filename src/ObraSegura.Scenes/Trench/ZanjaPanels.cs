@@ -137,7 +137,7 @@ public sealed class ZanjaPanels
         screen.RaycastTarget = false;
         var header = KitUi.Image(screen.SceneObject, "Chat", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(184f, 40f), Color.FromHex("#075E54"), 12f);
         header.RaycastTarget = false;
-        KitUi.FillLabel(header.SceneObject, "Nombre", "Grupo Obra", 18f, Palette.LightText, TextAlignment.Center, true);
+        KitUi.FillLabel(header.SceneObject, "Nombre", texts["meme.grupo"], 18f, Palette.LightText, TextAlignment.Center, true);
         var meme = KitUi.Image(screen.SceneObject, "Meme", new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(150f, 200f), Color.White, 8f, ZanjaArt.Meme);
         meme.RaycastTarget = false;
         KitUi.Label(screen.SceneObject, "Texto meme", texts["meme.texto"], new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(176f, 56f), 17f, Palette.DarkText);
@@ -184,8 +184,8 @@ public sealed class ZanjaPanels
     {
         // Just above the panel, which fits its one line of text at the foot of the screen.
         var card = KitUi.Card(panel, "Medicion", new Vector2(0.5f, 1f), new Vector2(0f, 72f), new Vector2(620f, 110f), Palette.Panel);
-        KitUi.Label(card.SceneObject, "Cero", "0 m", new Vector2(0f, 0.5f), new Vector2(44f, -6f), new Vector2(60f, 30f), 20f, Palette.MutedText);
-        KitUi.Label(card.SceneObject, "Dos", texts["medida"], new Vector2(1f, 0.5f), new Vector2(-52f, -6f), new Vector2(90f, 30f), 20f, Palette.MutedText);
+        KitUi.Label(card.SceneObject, "Cero", texts["medir.cero"], new Vector2(0f, 0.5f), new Vector2(44f, -6f), new Vector2(60f, 30f), 20f, Palette.MutedText);
+        KitUi.Label(card.SceneObject, "Fondo", texts["medir.fondo"], new Vector2(1f, 0.5f), new Vector2(-52f, -6f), new Vector2(90f, 30f), 20f, Palette.MutedText);
         KitUi.Label(card.SceneObject, "Titulo", texts["medir.titulo"], new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(560f, 30f), 20f, Palette.DarkText,
             TextAlignment.Center, true);
         var track = KitUi.Image(card.SceneObject, "slider", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(440f, 18f), Color.FromHex("#CFD8DC"), 9f);

@@ -1,3 +1,4 @@
+using ObraSegura.Game.Scenarios.Trench;
 using ObraSegura.Scenes.Kit;
 using L = ObraSegura.Scenes.Trench.ZanjaLayout;
 
@@ -212,7 +213,7 @@ public sealed class ZanjaSite
         var reading = readingObject.AddComponent<WorldLabel>();
         reading.LineHeight = 0.008f;
         reading.Color = Color.FromHex("#1E2329");
-        reading.Text = "0,00 m";
+        reading.Text = HuinchaSegunSlider.Reading(0f);
         return (tape.Transform, blade.Transform, reading);
     }
 }

@@ -59,6 +59,22 @@ public class TypewriterTests
     }
 
     [Fact]
+    public void Opening_marks_run_into_their_word_and_closing_marks_pause()
+    {
+        var r = Build();
+        r.Typer.Target = r.A;
+        long start = r.Frame;
+        r.Typer.Type("¡Sí! ¿Y?");
+        r.Step(200);
+
+        // After ¡, S, í, the space and ¿: 2 frames; after ! and ?: 16.
+        long[] expectedOffsets = [0, 2, 4, 6, 22, 24, 26, 28];
+        Assert.Equal(["¡", "S", "í", "!", " ", "¿", "Y", "?"], r.Printed.Select(p => p.Char));
+        Assert.Equal(expectedOffsets, r.Printed.Select(p => p.Frame - start));
+        Assert.Equal([start + 28 + 16], r.Finished);
+    }
+
+    [Fact]
     public void Each_step_reveals_one_more_character_of_the_full_text()
     {
         var r = Build();

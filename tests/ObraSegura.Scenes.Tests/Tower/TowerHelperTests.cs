@@ -6,11 +6,11 @@ namespace ObraSegura.Scenes.Tests.Tower;
 public class TowerHelperTests
 {
     [Theory]
-    [InlineData("Correcto, estas amarras de herramientas están en perfecto estado", true)]
-    [InlineData("Es correcto, si te fijas, ese casco no tiene su barbiquejo", true)]
-    [InlineData("correcto, si te fijas, el arnés tiene una correa rota y los ganchos están fisurados", true)]
-    [InlineData("Incorrecto, estas amarras de herramientas están en perfecto estado", false)]
-    [InlineData("Incorrecto, si te fijas, ese casco no tiene su barbiquejo", false)]
+    [InlineData("Correcto: estas amarras de herramientas están en perfecto estado.", true)]
+    [InlineData("Es correcto: si te fijas, ese casco no tiene su barbiquejo.", true)]
+    [InlineData("Correcto: si te fijas, el arnés tiene una correa rota y los ganchos están fisurados.", true)]
+    [InlineData("Incorrecto: estas amarras de herramientas están en perfecto estado.", false)]
+    [InlineData("Incorrecto: si te fijas, ese casco no tiene su barbiquejo.", false)]
     [InlineData("", false)]
     public void The_correction_header_reads_the_verdict_from_the_text(string text, bool right)
     {

@@ -42,9 +42,9 @@ public class ZanjaSiteTests
         p.Zanja.objectUI.slider!.Value = 0.5f;
         p.Harness.Frames(1);
         Assert.True(blade.LossyScale.Y > before);
-        Assert.Equal("1,00 m", reading.Text);
+        Assert.Equal("1,00\u00A0m", reading.Text);
         p.Zanja.objectUI.slider.Value = 1f;
         p.Harness.Frames(1);
-        Assert.Equal("2,00 m", reading.Text);
+        Assert.Equal("2,00\u00A0m", reading.Text);
     }
 }

@@ -22,6 +22,10 @@ public sealed class HuinchaSegunSlider : Behaviour
         var s = cinta.LocalScale;
         cinta.LocalScale = new Vector3(s.X, MathF.Max(0.001f, v * largoMaximo), s.Z);
         if (lectura is not null)
-            lectura.Text = (v * profundidadReal).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',') + " m";
+            lectura.Text = Reading(v * profundidadReal);
     }
+
+    /// <summary>A depth as the tape shows it: two decimals after a comma, and the unit kept on its line.</summary>
+    public static string Reading(float metres) =>
+        metres.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',') + "\u00A0m";
 }

@@ -100,9 +100,9 @@ public class TorreBajaFlowTests
     public void The_quiz_texts_are_the_reviews_own_words()
     {
         Assert.Equal("¿El casco de seguridad se encuentra bien afianzado y con su barbiquejo?", TextosRevisionEpp.Casco.PreguntaEPP);
-        Assert.Equal("correcto, si te fijas, el arnés tiene una correa rota y los ganchos están fisurados", TextosRevisionEpp.Arnes.CorrectoCambiar);
-        Assert.Equal("Correcto, estas amarras de herramientas están en perfecto estado", TextosRevisionEpp.Bolso.IncorrectoCambiar);
-        Assert.Equal("El arnés me permite asegurar que mi trabajo esté seguro ante caídas a distinto nivel", TextosRevisionEpp.Arnes.CambiadoFinalizar);
+        Assert.Equal("Correcto: si te fijas, el arnés tiene una correa rota y los ganchos están fisurados.", TextosRevisionEpp.Arnes.CorrectoCambiar);
+        Assert.Equal("Correcto: estas amarras de herramientas están en perfecto estado.", TextosRevisionEpp.Bolso.IncorrectoCambiar);
+        Assert.Equal("El arnés me permite asegurar que mi trabajo esté seguro ante caídas a distinto nivel.", TextosRevisionEpp.Arnes.CambiadoFinalizar);
         Assert.Null(TextosRevisionEpp.For(CurrentObject.Vacio));
     }
 
