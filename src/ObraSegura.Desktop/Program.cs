@@ -44,6 +44,17 @@ if (options.ExportIcon is { } iconPath)
     }
 }
 
+if (options.Report is { } reportFolder)
+{
+    DateTimeOffset? since = options.Since is { } day
+        ? new DateTimeOffset(day.ToDateTime(TimeOnly.MinValue), TimeZoneInfo.Local.GetUtcOffset(day.ToDateTime(TimeOnly.MinValue)))
+        : null;
+    return ObraSegura.Desktop.Reports.TrainingReport.Run(options.Records ?? ObraSegura.Desktop.Records.RecordsDatabase.DefaultPath(), reportFolder, since, options.Trainee,
+        TimeProvider.System.GetUtcNow(), Console.Out, Console.Error);
+}
+if (options.Forget is { } forgetName)
+    return ObraSegura.Desktop.Reports.ForgetCommand.Run(options.Records ?? ObraSegura.Desktop.Records.RecordsDatabase.DefaultPath(), forgetName, options.Yes, Console.In, Console.Out, Console.Error);
+
 WalkScript? script = null;
 if (options.Walk is { } walkFile)
 {

@@ -21,6 +21,12 @@ public sealed class CommandLineOptions
     public string? ExportIcon { get; private set; }
     public string? LogFile { get; private set; }
     public bool Verbose { get; private set; }
+    public string? Records { get; private set; }
+    public string? Report { get; private set; }
+    public DateOnly? Since { get; private set; }
+    public string? Trainee { get; private set; }
+    public string? Forget { get; private set; }
+    public bool Yes { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -43,6 +49,13 @@ public sealed class CommandLineOptions
           --export-icon FILE  write the program's 256x256 icon as a PNG and exit
           --monkey SEED       with --headless: random input with that seed for --frames frames (default 3000),
                               checking after every frame that nothing broke; exit 1 on the first problem
+          --records FILE      keep the training record in FILE (default: the user's data folder;
+                              headless runs use a temporary one)
+          --report DIR        write sesiones.csv, decisiones.csv, statements.json and the PDFs into DIR, then exit
+          --since DATE        with --report: only sessions started on or after DATE (YYYY-MM-DD)
+          --trainee NAME      with --report: only the sessions of NAME
+          --forget NAME       delete every record of NAME (asks first), then exit
+          --yes               with --forget: do not ask
           --help              show this text
         """;
 
@@ -97,6 +110,27 @@ public sealed class CommandLineOptions
                     }
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--records" or "--report" or "--trainee" or "--forget":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrWhiteSpace(v)) return (null, $"{a} needs {(a is "--trainee" or "--forget" ? "a name" : a == "--report" ? "a folder" : "a file")}");
+                        if (a == "--records") o.Records = v;
+                        else if (a == "--report") o.Report = v;
+                        else if (a == "--trainee") o.Trainee = v;
+                        else o.Forget = v;
+                        break;
+                    }
+                case "--since":
+                    {
+                        var v = Next();
+                        if (v is null || !DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+                            return (null, $"--since needs a date as YYYY-MM-DD, got '{v ?? ""}'");
+                        o.Since = day;
+                        break;
+                    }
+                case "--yes":
+                    o.Yes = true;
                     break;
                 case "--export-target":
                     {
@@ -165,6 +199,9 @@ public sealed class CommandLineOptions
         if (o.Screenshot is not null && o.Frames is null && o.Walk is null)
             return (null, "--screenshot needs --frames N (the frame to save) or --walk");
         if (o.Monkey is not null && !o.Headless) return (null, "--monkey runs only with --headless");
+        if (o.Report is not null && o.Forget is not null) return (null, "--report and --forget go in separate runs");
+        if ((o.Since is not null || o.Trainee is not null) && o.Report is null) return (null, "--since and --trainee go with --report");
+        if (o.Yes && o.Forget is null) return (null, "--yes goes with --forget");
         return (o, null);
     }
 }
