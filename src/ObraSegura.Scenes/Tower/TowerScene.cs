@@ -81,6 +81,9 @@ public static class TowerScene
         TowerProps.Sparkle(s.spawn_Pos_Casco.SceneObject, review.objectUI.PointObject_Casco!);
         TowerProps.Sparkle(s.spawn_Pos_Arnes.SceneObject, review.objectUI.PointObject_Arnes!);
         TowerProps.Sparkle(s.spawn_Pos_Bolso.SceneObject, review.objectUI.PointObject_Bolso!);
+        // The items show, and can be tapped, only once the review starts (ChangeStatus shows them then):
+        // an earlier tap would open a review card over the start panels.
+        items.SetActive(false);
     }
 
     private static void BuildHeight(TrainingFrame frame, TextTable texts)
