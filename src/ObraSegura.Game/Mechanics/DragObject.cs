@@ -2,24 +2,45 @@ namespace ObraSegura.Game.Mechanics;
 
 /// <summary>
 /// Drags its object in the plane parallel to the screen at the depth it had when pressed; the
-/// grabbed point stays under the pointer even while the camera moves.
+/// grabbed point stays under the pointer even while the camera moves. Only what is drawn can be
+/// taken: while none of its models shows (a hook before its step), a press and drag move nothing.
 /// </summary>
 public sealed class DragObject : Behaviour
 {
     private Vector3 mOffset;
     private float mzCoord;
+    private bool grabbed;
 
     protected override void OnPointerDown()
     {
-        if (World.MainCamera is not { } cam) return;
+        grabbed = false;
+        if (World.MainCamera is not { } cam || !IsShown(SceneObject)) return;
         mzCoord = cam.WorldToScreenPoint(Transform.Position).Z;
         mOffset = Transform.Position - GetMousePos(cam);
+        grabbed = true;
     }
 
     protected override void OnPointerDrag()
     {
-        if (World.MainCamera is not { } cam) return;
+        if (!grabbed || World.MainCamera is not { } cam) return;
+        // Hidden mid-drag (its step ended): it stays where it is.
+        if (!IsShown(SceneObject))
+        {
+            grabbed = false;
+            return;
+        }
         Transform.Position = GetMousePos(cam) + mOffset;
+    }
+
+    /// <summary>Some model of the object or of its children is drawn now.</summary>
+    public static bool IsShown(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        if (o.GetComponent<MeshRenderer>() is { Enabled: true }) return true;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (IsShown(t.GetChild(i).SceneObject)) return true;
+        return false;
     }
 
     private Vector3 GetMousePos(Camera cam)

@@ -14,6 +14,7 @@ public class DragObjectTests
             cam = h.AddMainCamera(new Vector3(0, 1, -3), Vector3.Zero);
             hook = w.CreateObject("Gancho");
             hook.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+            hook.AddComponent<MeshRenderer>();
             hook.AddComponent<DragObject>();
         });
         return (h, cam, hook);
@@ -71,5 +72,42 @@ public class DragObjectTests
         Assert.True(Vector3.Distance(after, hook.Transform.Position) < 1e-4f);
         h.PointerUp();
         h.Frames(1);
+    }
+
+    [Fact]
+    public void A_hook_whose_model_is_hidden_cannot_be_taken_until_it_shows()
+    {
+        var h = new WorldHarness();
+        Camera cam = null!;
+        SceneObject hook = null!, model = null!;
+        h.Build(w =>
+        {
+            cam = h.AddMainCamera(new Vector3(0, 1, -3), Vector3.Zero);
+            hook = w.CreateObject("dragObject");
+            hook.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+            hook.AddComponent<DragObject>();
+            model = w.CreateObject("gancho", hook);
+            model.AddComponent<MeshRenderer>();
+            model.SetActive(false);
+        });
+        var from = Screen(cam, Vector3.Zero);
+        h.Drag(from, from + new Vector2(150, 0), 10);
+        Assert.Equal(Vector3.Zero, hook.Transform.Position);
+
+        model.SetActive(true);
+        h.Drag(from, from + new Vector2(150, 0), 10);
+        Assert.True(hook.Transform.Position.X < -0.1f || hook.Transform.Position.X > 0.1f, "a shown hook follows the finger");
+
+        // Hidden in the middle of a drag, it stays where it was.
+        var at = Screen(cam, hook.Transform.Position);
+        h.PointerDown(at);
+        h.Frames(1);
+        model.SetActive(false);
+        var rest = hook.Transform.Position;
+        h.PointerMove(at + new Vector2(-100, 0));
+        h.Frames(2);
+        h.PointerUp();
+        h.Frames(1);
+        Assert.Equal(rest, hook.Transform.Position);
     }
 }

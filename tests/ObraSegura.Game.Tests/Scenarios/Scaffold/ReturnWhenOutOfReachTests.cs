@@ -19,6 +19,7 @@ public class ReturnWhenOutOfReachTests
         var piece = h.World.CreateObject("Pieza");
         piece.Transform.Position = new Vector3(0.05f, 0.05f, 0f);
         piece.AddComponent<BoxCollider>().Size = new Vector3(0.04f, 0.04f, 0.04f);
+        piece.AddComponent<MeshRenderer>();
         piece.AddComponent<DragObject>();
         piece.AddComponent<ReturnWhenOutOfReach>();
         h.Frames(1);
