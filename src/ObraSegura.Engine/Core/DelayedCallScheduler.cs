@@ -23,7 +23,12 @@ public sealed class DelayedCallScheduler
             _world.Log.Warning($"Delayed call ignored: {owner.GetType().Name} has no operation '{operation}'.");
             return;
         }
-        _calls.Add(new DelayedCall(owner, operation, method, _world.Time.TimeSinceStart + Math.Max(0f, delay), interval));
+        // A bound delegate made now: calling through reflection builds its own stub on a later call, which
+        // would allocate in the middle of a running scene.
+        Action call = method.ReturnType == typeof(void)
+            ? method.CreateDelegate<Action>(owner)
+            : () => method.Invoke(owner, null);
+        _calls.Add(new DelayedCall(owner, operation, call, _world.Time.TimeSinceStart + Math.Max(0f, delay), interval));
     }
 
     internal void Cancel(Behaviour owner, string? operation)
@@ -58,11 +63,15 @@ public sealed class DelayedCallScheduler
             else c.Cancelled = true;
             try
             {
-                c.Method.Invoke(c.Owner, null);
+                c.Call();
             }
             catch (TargetInvocationException e)
             {
                 _world.ReportHookException(c.Owner, c.Operation, e.InnerException ?? e);
+            }
+            catch (Exception e)
+            {
+                _world.ReportHookException(c.Owner, c.Operation, e);
             }
         }
         _calls.RemoveAll(static c => c.Cancelled);
@@ -72,11 +81,11 @@ public sealed class DelayedCallScheduler
         Methods.GetOrAdd((type, name), static key =>
             key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
 
-    private sealed class DelayedCall(Behaviour owner, string operation, MethodInfo method, double dueAt, float interval)
+    private sealed class DelayedCall(Behaviour owner, string operation, Action call, double dueAt, float interval)
     {
         public Behaviour Owner { get; } = owner;
         public string Operation { get; } = operation;
-        public MethodInfo Method { get; } = method;
+        public Action Call { get; } = call;
         public double DueAt { get; set; } = dueAt;
         public float Interval { get; } = interval;
         public bool Cancelled { get; set; }

@@ -37,7 +37,7 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ChildList<Component> Components => new(_components);
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 

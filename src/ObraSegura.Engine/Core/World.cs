@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace ObraSegura.Engine;
@@ -12,6 +13,8 @@ public sealed class World
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _objects = new();
     private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private bool _startingBatch;
     private readonly HookList _fixedList = new(1);
     private readonly HookList _frameList = new(2);
     private readonly HookList _lateList = new(4);
@@ -305,6 +308,7 @@ public sealed class World
             _building--;
         }
         RunStartUp(_objects.Skip(firstNew).Where(o => !o.IsDestroyed).ToList());
+        foreach (var s in _systems) s.OnSceneLoaded();
         SceneLoaded?.Invoke(ActiveSceneIndex);
     }
 
@@ -414,14 +418,22 @@ public sealed class World
         // Start hooks may enable more behaviours; those start in the same pass.
         for (int guard = 0; _pendingStart.Count > 0 && guard < 64; guard++)
         {
-            var batch = _pendingStart.ToArray();
+            // A reused batch list, so behaviours switched on mid-scene start without allocating; an object made
+            // by a start hook starts its own behaviours at once, in a list of its own.
+            var batch = _startingBatch ? new List<Behaviour>() : _startBatch;
+            bool outer = !_startingBatch;
+            _startingBatch = true;
+            batch.Clear();
+            batch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 if (b.Started || !b.Live) continue;
                 b.Started = true;
                 SafeCall(b, "Start", static x => x.Start());
             }
+            if (outer) _startingBatch = false;
         }
     }
 
@@ -474,7 +486,21 @@ public sealed class World
                 Routines.StopAllOn(o);
             }
         }
-        foreach (var child in o.Transform.Children.ToArray()) RefreshActivation(child.SceneObject);
+        // A hook may reparent or add children meanwhile: walk a copy, from the pool so a switch allocates nothing.
+        var children = o.Transform.Children;
+        if (children.Count == 0) return;
+        var copy = ArrayPool<Transform>.Shared.Rent(children.Count);
+        int n = children.Count;
+        for (int i = 0; i < n; i++) copy[i] = children[i];
+        try
+        {
+            for (int i = 0; i < n; i++) RefreshActivation(copy[i].SceneObject);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            ArrayPool<Transform>.Shared.Return(copy);
+        }
     }
 
     /// <summary>The scene start-up order over a set of new objects: all awake hooks, then all enable hooks, then all start hooks.</summary>

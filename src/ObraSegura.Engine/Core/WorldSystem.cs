@@ -24,6 +24,9 @@ public abstract class WorldSystem
     /// <summary>The scene is about to be destroyed; drop what refers to it.</summary>
     protected internal virtual void OnSceneUnloading() { }
 
+    /// <summary>A scene has been built and started: prepare what its later frames would otherwise build on the fly.</summary>
+    protected internal virtual void OnSceneLoaded() { }
+
     /// <summary>After the fixed step hooks of one fixed step: report that step's contacts.</summary>
     protected internal virtual void AfterFixedStep() { }
 

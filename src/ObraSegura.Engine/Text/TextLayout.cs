@@ -69,6 +69,9 @@ public sealed class TextLayout
         Width = 0;
         Height = 0;
         BreakLines(text);
+        // Room for the same text wrapped narrower later (a panel laid out again), without growing then.
+        _lines.EnsureCapacity(_lines.Count * 2 + 2);
+        _segments.EnsureCapacity(_segments.Count * 2 + 2);
     }
 
     private void BreakLines(string text)

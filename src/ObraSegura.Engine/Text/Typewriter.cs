@@ -140,9 +140,9 @@ public sealed class Typewriter : Behaviour
         // The delegate is a snapshot: listeners removed during the call are still called this once.
         var finished = TextFinished;
         if (finished is null) return;
-        foreach (var d in finished.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(finished))
         {
-            try { ((Action)d)(); }
+            try { d(); }
             catch (Exception e) { World.Log.Error($"Exception in typewriter end-of-text listener: {e.GetType().Name}: {e.Message}"); }
         }
     }

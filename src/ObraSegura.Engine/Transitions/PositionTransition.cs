@@ -52,6 +52,17 @@ public sealed class PositionTransition
         IsRunning = false;
     }
 
+    internal void Park() => IsDone = true;
+
+    internal void Rearm(long frame)
+    {
+        IsDone = false;
+        IsCancelled = false;
+        IsRunning = false;
+        Elapsed = 0;
+        MadeFrame = frame;
+    }
+
     internal void Begin()
     {
         IsRunning = true;

@@ -44,6 +44,37 @@ public sealed class TransitionSystem : WorldSystem
         return t;
     }
 
+    /// <summary>A transition made idle, not queued: <see cref="Replay"/> runs it, as often as wanted.</summary>
+    public PositionTransition Prepare(Transform target, Vector3 to, float duration, string ease = TransitionEase.Smooth)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!TransitionEase.IsKnown(ease) && _warned.Add(ease ?? ""))
+            World.Log.Warning($"Transition ease '{ease}' is unknown; moving linearly.");
+        var t = new PositionTransition(this, target, to, duration, ease ?? TransitionEase.Linear);
+        t.Park();
+        return t;
+    }
+
+    /// <summary>
+    /// Queues a finished or cancelled transition again, from wherever its transform is then: a repeating
+    /// move reuses its transitions instead of making new ones every cycle.
+    /// </summary>
+    public PositionTransition Replay(PositionTransition transition)
+    {
+        ArgumentNullException.ThrowIfNull(transition);
+        if (transition.System != this) throw new ArgumentException("The transition belongs to another world.", nameof(transition));
+        if (!transition.IsDone && !transition.IsCancelled) throw new InvalidOperationException("The transition is still running or waiting.");
+        transition.Rearm(World.Time.FrameCount);
+        var lane = LaneOf(transition.Target);
+        if (lane is null)
+        {
+            lane = _spare.Count > 0 ? _spare.Pop() : new List<PositionTransition>();
+            _lanes.Add(lane);
+        }
+        lane.Add(transition);
+        return transition;
+    }
+
     /// <summary>Whether the transform has a transition running or waiting.</summary>
     public bool IsMoving(Transform target) => LaneOf(target) is { } lane && lane.Exists(static t => !t.IsCancelled);
 

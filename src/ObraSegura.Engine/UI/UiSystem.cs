@@ -125,6 +125,31 @@ public sealed class UiSystem : WorldSystem
         _builtFrame = -1;
     }
 
+    /// <summary>
+    /// Sizes the draw list for every interface object of the new scene and lays out every label once,
+    /// hidden ones too, so a panel that shows later allocates nothing in the frame it appears.
+    /// </summary>
+    protected internal override void OnSceneLoaded()
+    {
+        int rects = 0, sliders = 0;
+        foreach (var o in World.AllObjects)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case RectTransform: rects++; break;
+                    case Slider: sliders++; break;
+                    case TextLabel label: label.GetLayout(); break;
+                }
+            }
+        }
+        _items.EnsureCapacity(rects);
+        _sliders.EnsureCapacity(sliders);
+        _roots.EnsureCapacity(_registered.Count + 4);
+    }
+
     protected internal override void DispatchInput()
     {
         Refresh();

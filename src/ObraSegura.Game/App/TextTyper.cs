@@ -10,6 +10,10 @@ public sealed class TextTyper : Behaviour, IConfigurationCheck
     private string message = "";
     private TextLabel? textComp;
     private SceneManager? sceneManager;
+    // Made with the component, so a panel's first showing allocates nothing either; a copy binds its own.
+    private Action _enableButtons;
+
+    public TextTyper() => _enableButtons = EnableButtons;
 
     public string Message => message;
 
@@ -21,11 +25,13 @@ public sealed class TextTyper : Behaviour, IConfigurationCheck
         var typer = sceneManager?.typer;
         if (textComp is null || typer is null) return;
         typer.Target = textComp;
-        typer.TextFinished += EnableButtons;
+        typer.TextFinished += _enableButtons;
         buttons?.SetActive(false);
         textComp.Text = "";
         typer.Type(message, -1f);
     }
+
+    protected override void OnCloned(Component original, CloneMap map) => _enableButtons = EnableButtons;
 
     public void CheckConfiguration(ConfigurationReport report)
     {

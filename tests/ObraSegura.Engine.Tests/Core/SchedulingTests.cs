@@ -90,4 +90,20 @@ public class SchedulingTests
         Assert.True(h.Log.Contains("NoSuchOperation"));
         Assert.Equal(0, h.World.DelayedCalls.Count);
     }
+
+    [Fact]
+    public void A_repeated_call_that_throws_is_reported_and_keeps_its_rhythm_and_one_returning_a_value_runs_too()
+    {
+        FlakyOperation op = null!;
+        var h = new WorldHarness(w => op = w.CreateObject("sensor").AddComponent<FlakyOperation>());
+        op.InvokeRepeating(nameof(FlakyOperation.Tick), 0f, 0.5f);
+        op.Invoke(nameof(FlakyOperation.Count), 0f);
+        h.Seconds(2.1f);
+
+        Assert.InRange(op.Calls, 4, 5);
+        Assert.Equal(1, op.Counted);
+        Assert.True(h.Log.Contains("sensor unplugged"));
+        Assert.True(h.Log.Contains("Tick"));
+        Assert.Equal(1, h.World.HookExceptionCount);
+    }
 }

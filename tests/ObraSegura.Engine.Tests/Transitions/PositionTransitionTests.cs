@@ -125,4 +125,34 @@ public class PositionTransitionTests
         Assert.Equal(0f, TransitionEase.Evaluate(name, 0f), 6);
         Assert.Equal(1f, TransitionEase.Evaluate(name, 1f), 6);
     }
+
+    [Fact]
+    public void A_prepared_transition_waits_for_replay_and_each_replay_starts_from_where_the_transform_is()
+    {
+        var (h, prop, transitions) = Build();
+        var rise = transitions.Prepare(prop, new Vector3(2, 1, 3), 0.5f, "Linear");
+        h.Frames(8, Dt);
+        Assert.Equal(new Vector3(2, 0, 3), prop.LocalPosition);
+        Assert.Equal(0, transitions.Count);
+
+        transitions.Replay(rise);
+        Assert.Throws<InvalidOperationException>(() => transitions.Replay(rise));
+        h.Frames(4, Dt);
+        Assert.Equal(new Vector3(2, 1, 3), prop.LocalPosition);
+        Assert.True(rise.IsDone);
+
+        prop.LocalPosition = new Vector3(2, -1, 3);
+        transitions.Replay(rise);
+        h.Frames(2, Dt);
+        Assert.Equal(new Vector3(2, 0, 3), prop.LocalPosition);
+        Assert.Equal(new Vector3(2, -1, 3), rise.From);
+
+        // A cancelled one can be run again too.
+        rise.Cancel();
+        h.Frames(2, Dt);
+        Assert.Equal(new Vector3(2, 0, 3), prop.LocalPosition);
+        transitions.Replay(rise);
+        h.Frames(4, Dt);
+        Assert.Equal(new Vector3(2, 1, 3), prop.LocalPosition);
+    }
 }

@@ -84,4 +84,15 @@ public class TextTyperTests
         f.H.Seconds(2f);
         Assert.False(a.Buttons.ActiveSelf);
     }
+
+    [Fact]
+    public void A_copied_panel_shows_its_own_buttons_when_its_text_is_out()
+    {
+        var (f, a, _) = Build();
+        var copy = f.H.World.Instantiate(a.Root);
+        var copyButtons = copy.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Botones");
+        copy.SetActive(true);
+
+        Assert.True(f.H.Until(() => copyButtons.ActiveSelf, 5f));
+    }
 }
