@@ -136,6 +136,8 @@ public sealed class TrainingFrame
         director.imageTargetCanvas = targetPicture;
         director.fadeEffect = fade.SceneObject;
         director.mobileDevices = world.Services.TryGet<DirectorSettings>(out var settings) ? settings.MobileDevices : true;
+        // A preview shows the experience at the target's place whatever the tracker says.
+        target.HidesContentWhenLost = director.mobileDevices;
         director.currentExperience = start;
 
         return new TrainingFrame(director, camera, target, slots, fade.SceneObject, hint, overlay);

@@ -1,0 +1,44 @@
+using ObraSegura.Desktop.Drawing;
+using ObraSegura.Desktop.Rendering;
+
+namespace ObraSegura.Desktop.Tests.Rendering;
+
+/// <summary>The window's renderers drawing a world into a recording backend, with no window.</summary>
+public sealed class RecordedRenderer : IDisposable
+{
+    private readonly GpuMeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+
+    public RecordedRenderer(World world)
+    {
+        _meshes = new GpuMeshCache(Draw, world.Log);
+        _textures = new TextureCache(Draw);
+        _fonts = new FontSet(Draw, world.Log);
+        _scene = new SceneRenderer(Draw, _meshes, _textures, _fonts);
+        _ui = new UiRenderer(Draw, _textures, _fonts);
+    }
+
+    public RecordingDrawBackend Draw { get; } = new();
+
+    /// <summary>Draws one frame of the world; returns the scene renderer's calls and the interface's.</summary>
+    public (DrawCall[] Scene, DrawCall[] Ui) Frame(World world)
+    {
+        Draw.Clear();
+        Draw.BeginFrame();
+        _scene.Draw(world, default);
+        var scene = Draw.Calls.ToArray();
+        _ui.Draw(world, _scene.Canvases);
+        return (scene, Draw.Calls[scene.Length..].ToArray());
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}
