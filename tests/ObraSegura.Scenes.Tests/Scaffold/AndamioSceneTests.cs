@@ -163,15 +163,26 @@ public class AndamioSceneTests
         Assert.Equal(0, p.Bajo.PiezasListas);
     }
 
-    [Fact]
-    public void A_piece_dropped_under_the_panel_comes_back_and_can_still_be_placed()
+    [Theory]
+    // where the piece is let go: the docked panel's card, the frame's hold buttons, off the bottom edge
+    [InlineData("panel")]
+    [InlineData("buttons")]
+    [InlineData("edge")]
+    public void A_piece_dropped_where_it_cannot_be_seen_or_taken_comes_back_and_can_still_be_placed(string where)
     {
         var p = new Player();
         p.Bajo.ChangeStatus("Supervisor_Revision");
         p.H.Seconds(1f);
+        Assert.True(p.W.Screen.Width > p.W.Screen.Height, "landscape");
         var piece = p.Bajo.selectableObjects.piezasFaltantes3D[0]!;
         var spot = piece.Transform.Position;
-        p.H.Drag(p.Screen(piece.Transform), new Vector2(640f, 60f));
+        var drop = where switch
+        {
+            "panel" => p.Bajo.uI_Objects.Supervisor_Revision!.GetComponent<RectTransform>()!.GetScreenRect().Center,
+            "buttons" => p.W.FindIncludingInactive("Mantener Menú")!.GetComponent<RectTransform>()!.GetScreenRect().Center,
+            _ => new Vector2(640f, 6f),
+        };
+        p.H.Drag(p.Screen(piece.Transform), drop);
         p.H.Frames(1);
         Assert.Equal(spot, piece.Transform.Position);
         Assert.Equal(0, p.Bajo.PiezasListas);

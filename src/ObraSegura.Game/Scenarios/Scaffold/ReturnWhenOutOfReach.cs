@@ -1,16 +1,14 @@
 namespace ObraSegura.Game.Scenarios.Scaffold;
 
 /// <summary>
-/// Puts a dragged object back where it was picked up when it is let go out of reach: off the
-/// screen's edges or under the speech panels at the bottom, where no press can find it again.
+/// Puts a dragged object back where it was picked up when it is let go out of reach: behind the
+/// camera, off the screen's edges, or under any part of the user interface that takes presses (a
+/// panel, the frame's buttons), where the trainee can neither see it nor press it again.
 /// </summary>
 public sealed class ReturnWhenOutOfReach : Behaviour
 {
     /// <summary>Pixels along each side of the screen that count as out of reach.</summary>
     public float edgeMargin = 24f;
-
-    /// <summary>Pixels at the bottom of the screen covered by the panels.</summary>
-    public float bottomMargin = 240f;
 
     private Collider? grip;
     private bool held;
@@ -31,5 +29,6 @@ public sealed class ReturnWhenOutOfReach : Behaviour
     private bool OutOfReach(Vector3 screen) =>
         screen.Z <= 0f
         || screen.X < edgeMargin || screen.X > World.Screen.Width - edgeMargin
-        || screen.Y < bottomMargin || screen.Y > World.Screen.Height - edgeMargin;
+        || screen.Y < edgeMargin || screen.Y > World.Screen.Height - edgeMargin
+        || (World.TryGetSystem<UiSystem>(out var ui) && ui.HitTest(new Vector2(screen.X, screen.Y)) is not null);
 }

@@ -8,8 +8,10 @@ public class ReturnWhenOutOfReachTests
     [Theory]
     // where the finger lets go, and whether the piece goes back to where it was picked up
     [InlineData(640f, 500f, false)]
-    [InlineData(640f, 100f, true)]
+    [InlineData(640f, 100f, false)]
+    [InlineData(1100f, 400f, true)]
     [InlineData(8f, 400f, true)]
+    [InlineData(640f, 10f, true)]
     [InlineData(1275f, 400f, true)]
     [InlineData(640f, 716f, true)]
     public void A_piece_let_go_out_of_reach_goes_back_to_where_it_was_picked_up(float x, float y, bool back)
@@ -22,6 +24,13 @@ public class ReturnWhenOutOfReachTests
         piece.AddComponent<MeshRenderer>();
         piece.AddComponent<DragObject>();
         piece.AddComponent<ReturnWhenOutOfReach>();
+        // A panel docked at the right takes presses over its whole card.
+        var canvas = h.World.CreateObject("Lienzo");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var panel = h.World.CreateObject("Panel", canvas);
+        panel.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(-200f, 0f), new Vector2(400f, 600f));
+        panel.AddComponent<Image>();
         h.Frames(1);
         var start = piece.Transform.Position;
         var from = cam.WorldToScreenPoint(start);
