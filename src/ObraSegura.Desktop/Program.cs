@@ -86,6 +86,9 @@ world.Log.Sink = logSink;
 world.Log.MinimumLevel = options.LogFile is null && !options.Verbose ? LogLevel.Warning : LogLevel.Info;
 // Headless runs (tests, checks, the monkey) never start another program.
 ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? new RecordingProcessLauncher() : null);
+// The training record: a database it cannot use gives one warning, and the training runs unrecorded.
+using var records = ObraSegura.Desktop.Records.RecordsHost.Open(options.Records, options.Headless, LinkSettingsFile.DefaultPaths(), world.Log, TimeProvider.System);
+world.Services.Set<ObraSegura.Game.Records.ITrainingRecordSink>(records.Sink);
 
 if (options.Monkey is int monkeySeed)
 {

@@ -66,9 +66,11 @@ public static class LinkSettingsFile
             var next = current;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                // The learning record store's entry has its own reader.
+                if (p.Name == "lrs") continue;
                 if (p.Name is not ("makerPage" or "videoChannel" or "markerPage"))
                 {
-                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage)";
+                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage, lrs)";
                     return false;
                 }
                 if (p.Value.ValueKind != JsonValueKind.String)

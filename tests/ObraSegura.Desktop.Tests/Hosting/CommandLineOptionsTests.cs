@@ -12,12 +12,29 @@ public class CommandLineOptionsTests
         Assert.True(world.Services.Get<LaunchSettings>().Preview);
     }
 
+    [Fact]
+    public void Record_options_are_read()
+    {
+        var (o, error) = CommandLineOptions.Parse(new[] { "--records", "r.db", "--report", "informe", "--since", "2026-03-01", "--trainee", "Ana Pérez" });
+        Assert.Null(error);
+        Assert.Equal(("r.db", "informe", new DateOnly(2026, 3, 1), "Ana Pérez"), (o!.Records, o.Report, o.Since, o.Trainee));
+        (o, _) = CommandLineOptions.Parse(new[] { "--forget", "Ana Pérez", "--yes" });
+        Assert.Equal(("Ana Pérez", true), (o!.Forget, o.Yes));
+    }
+
     [Theory]
     [InlineData("--screenshot x.png", "needs --frames")]
     [InlineData("--headless --frames 3 --screenshot x.png", "needs the window")]
     [InlineData("--size 10x10", "between")]
     [InlineData("--walk", "needs a file")]
     [InlineData("--bogus", "unknown option")]
+    [InlineData("--report", "needs a folder")]
+    [InlineData("--report out --since 2026-13-01", "YYYY-MM-DD")]
+    [InlineData("--since 2026-01-01", "go with --report")]
+    [InlineData("--trainee Ana", "go with --report")]
+    [InlineData("--forget", "needs a name")]
+    [InlineData("--report out --forget Ana", "separate runs")]
+    [InlineData("--report out --yes", "goes with --forget")]
     public void Contradictions_and_bad_values_are_named(string line, string expected)
     {
         var (o, error) = CommandLineOptions.Parse(line.Split(' '));
