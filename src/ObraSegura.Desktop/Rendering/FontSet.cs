@@ -108,6 +108,9 @@ public sealed class FontSet : IGlyphMetrics, ITextMeasurer, IDisposable
             int cp = font.Codepoints[i];
             if ((uint)cp < LookupSize) table[cp] = i;
         }
+        // A non-breaking space keeps a number and its unit together: it is as wide as a space, and
+        // faces often give it no advance of its own.
+        if (table[' '] >= 0) table[0xA0] = table[' '];
         return table;
     }
 
