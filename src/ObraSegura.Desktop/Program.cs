@@ -67,7 +67,7 @@ if (options.Walk is { } walkFile)
     script = parsed;
 }
 
-var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height, options.Preview);
+var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height);
 if (!world.Scenes.Contains(options.Scene))
 {
     Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", world.Scenes.BuildIndices)})");

@@ -6,14 +6,12 @@ namespace ObraSegura.Desktop;
 /// <summary>Makes a world with the application's scenes registered, the same for the window and headless runs.</summary>
 public static class WorldFactory
 {
-    public static World Create(int seed, int width = 1280, int height = 720, bool preview = false)
+    public static World Create(int seed, int width = 1280, int height = 720)
     {
         var world = new World(seed);
         world.Screen.Width = width;
         world.Screen.Height = height;
-        world.Services.Set(new LaunchSettings { Preview = preview });
         SceneCatalog.RegisterAll(world.Scenes);
-        world.Scenes.Register(Practice.ControlsPracticeScene.BuildIndex, Practice.ControlsPracticeScene.Name, Practice.ControlsPracticeScene.Build);
         // On the desktop the printed target is seen by the virtual phone camera.
         world.GetSystem<SimulatedTracker>();
         world.GetSystem<Window.PhoneCameraControls>();

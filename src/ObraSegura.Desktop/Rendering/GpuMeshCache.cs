@@ -54,7 +54,10 @@ public sealed class GpuMeshCache : IDisposable
             if ((uint)index >= (uint)n) return null;
             indices[i] = (ushort)index;
         }
-        return new MeshData(positions, normals, new float[n * 2], indices);
+        var uvs = new float[n * 2];
+        if (mesh.Uvs.Length == n)
+            for (int i = 0; i < n; i++) (uvs[i * 2], uvs[i * 2 + 1]) = (mesh.Uvs[i].X, mesh.Uvs[i].Y);
+        return new MeshData(positions, normals, uvs, indices);
     }
 
     public void Dispose()

@@ -22,6 +22,8 @@ public static class PrimitiveMeshes
         _ => Box(),
     };
 
+    private static MeshData Data(MeshBuilder b) => GpuMeshCache.Convert(b.Build("primitive"))!;
+
     public static MeshData Box()
     {
         var b = new MeshBuilder();
@@ -32,26 +34,26 @@ public static class PrimitiveMeshes
             var u = MathF.Abs(n.Y) > 0.5f ? new Vector3(n.Y, 0, 0) : Vector3.Cross(Vector3.UnitY, n);
             var v = Vector3.Cross(n, u);
             var c = n * 0.5f;
-            int a = b.Add(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 1));
-            int bb = b.Add(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 1));
-            int cc = b.Add(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 0));
-            int d = b.Add(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 0));
-            b.Quad(a, bb, cc, d);
+            int a = b.Vertex(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 1));
+            int bb = b.Vertex(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 1));
+            int cc = b.Vertex(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 0));
+            int d = b.Vertex(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 0));
+            b.Face(a, bb, cc, d);
         }
-        return b.Build();
+        return Data(b);
     }
 
     public static MeshData Plane()
     {
         var b = new MeshBuilder();
         var n = Vector3.UnitY;
-        int a = b.Add(new Vector3(-0.5f, 0, 0.5f), n, new Vector2(0, 1));
-        int c = b.Add(new Vector3(0.5f, 0, 0.5f), n, new Vector2(1, 1));
-        int d = b.Add(new Vector3(0.5f, 0, -0.5f), n, new Vector2(1, 0));
-        int e = b.Add(new Vector3(-0.5f, 0, -0.5f), n, new Vector2(0, 0));
+        int a = b.Vertex(new Vector3(-0.5f, 0, 0.5f), n, new Vector2(0, 1));
+        int c = b.Vertex(new Vector3(0.5f, 0, 0.5f), n, new Vector2(1, 1));
+        int d = b.Vertex(new Vector3(0.5f, 0, -0.5f), n, new Vector2(1, 0));
+        int e = b.Vertex(new Vector3(-0.5f, 0, -0.5f), n, new Vector2(0, 0));
         // Seen from above (+Y) these run counter-clockwise.
-        b.Quad(a, c, d, e);
-        return b.Build();
+        b.Face(a, c, d, e);
+        return Data(b);
     }
 
     public static MeshData Sphere() => Lathe(0.5f, 0.5f, 0f);
@@ -65,7 +67,7 @@ public static class PrimitiveMeshes
         Side(b, 0.5f, 0.5f, -0.5f, 0.5f);
         Cap(b, 0.5f, 0.5f, Vector3.UnitY);
         Cap(b, -0.5f, 0.5f, -Vector3.UnitY);
-        return b.Build();
+        return Data(b);
     }
 
     public static MeshData Cone()
@@ -73,7 +75,7 @@ public static class PrimitiveMeshes
         var b = new MeshBuilder();
         Side(b, 0.5f, 0f, -0.5f, 0.5f);
         Cap(b, -0.5f, 0.5f, -Vector3.UnitY);
-        return b.Build();
+        return Data(b);
     }
 
     public static MeshData Torus()
@@ -90,16 +92,16 @@ public static class PrimitiveMeshes
             {
                 float v = j / (float)sides * MathF.Tau;
                 var n = outward * MathF.Cos(v) + Vector3.UnitY * MathF.Sin(v);
-                b.Add(centre + n * tube, n, new Vector2(i / (float)rings, j / (float)sides));
+                b.Vertex(centre + n * tube, n, new Vector2(i / (float)rings, j / (float)sides));
             }
         }
         for (int i = 0; i < rings; i++)
             for (int j = 0; j < sides; j++)
             {
                 int a = i * (sides + 1) + j, c = (i + 1) * (sides + 1) + j;
-                b.Quad(a, a + 1, c + 1, c);
+                b.Face(a, a + 1, c + 1, c);
             }
-        return b.Build();
+        return Data(b);
     }
 
     // A round body: caps of horizontal radius r and vertical radius ry, split at the equator with a
@@ -121,7 +123,7 @@ public static class PrimitiveMeshes
                     float t = k / (float)Segments * MathF.Tau;
                     var unit = new Vector3(rr * MathF.Cos(t), y, rr * MathF.Sin(t));
                     var n = Vector3.Normalize(new Vector3(unit.X / r, unit.Y / ry, unit.Z / r));
-                    b.Add(new Vector3(unit.X * r, unit.Y * ry + offset, unit.Z * r), n, new Vector2(k / (float)Segments, phi / MathF.PI));
+                    b.Vertex(new Vector3(unit.X * r, unit.Y * ry + offset, unit.Z * r), n, new Vector2(k / (float)Segments, phi / MathF.PI));
                 }
                 rows++;
             }
@@ -131,9 +133,9 @@ public static class PrimitiveMeshes
             for (int k = 0; k < Segments; k++)
             {
                 int a = row * stride + k, c = (row + 1) * stride + k;
-                b.Quad(a, a + 1, c + 1, c);
+                b.Face(a, a + 1, c + 1, c);
             }
-        return b.Build();
+        return Data(b);
     }
 
     private static void Side(MeshBuilder b, float top, float topRadius, float bottom, float bottomRadius)
@@ -145,29 +147,29 @@ public static class PrimitiveMeshes
             float t = k / (float)Segments * MathF.Tau;
             var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
             var n = Vector3.Normalize(dir + Vector3.UnitY * slope);
-            b.Add(dir * topRadius + Vector3.UnitY * top, n, new Vector2(k / (float)Segments, 0));
-            b.Add(dir * bottomRadius + Vector3.UnitY * bottom, n, new Vector2(k / (float)Segments, 1));
+            b.Vertex(dir * topRadius + Vector3.UnitY * top, n, new Vector2(k / (float)Segments, 0));
+            b.Vertex(dir * bottomRadius + Vector3.UnitY * bottom, n, new Vector2(k / (float)Segments, 1));
         }
         for (int k = 0; k < Segments; k++)
         {
             int a = first + k * 2;
-            b.Quad(a, a + 2, a + 3, a + 1);
+            b.Face(a, a + 2, a + 3, a + 1);
         }
     }
 
     private static void Cap(MeshBuilder b, float y, float radius, Vector3 normal)
     {
-        int centre = b.Add(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        int centre = b.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = b.VertexCount;
         for (int k = 0; k <= Segments; k++)
         {
             float t = k / (float)Segments * MathF.Tau;
-            b.Add(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), normal, new Vector2(0.5f + MathF.Cos(t) * 0.5f, 0.5f + MathF.Sin(t) * 0.5f));
+            b.Vertex(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), normal, new Vector2(0.5f + MathF.Cos(t) * 0.5f, 0.5f + MathF.Sin(t) * 0.5f));
         }
         for (int k = 0; k < Segments; k++)
         {
-            if (normal.Y > 0) b.Triangle(centre, first + k + 1, first + k);
-            else b.Triangle(centre, first + k, first + k + 1);
+            if (normal.Y > 0) b.Face(centre, first + k + 1, first + k);
+            else b.Face(centre, first + k, first + k + 1);
         }
     }
 }

@@ -191,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawRoom()
     {
         var pose = Matrix4x4.Identity;
-        float width = 0.21f, height = 0.297f;
+        float width = TargetPicture.PrintedWidth, height = TargetPicture.PrintedHeight;
         Sprite picture = FallbackPicture.Value;
         if (Target is { } target)
         {

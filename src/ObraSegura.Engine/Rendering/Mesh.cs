@@ -2,15 +2,16 @@ using System.Numerics;
 
 namespace ObraSegura.Engine;
 
-/// <summary>A triangle mesh built in code: positions, normals and indices (counter-clockwise faces).</summary>
+/// <summary>A triangle mesh built in code: positions, normals, texture coordinates (optional) and indices (counter-clockwise faces).</summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[]? uvs = null)
     {
         Name = name;
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
+        Uvs = uvs ?? [];
     }
 
     public string Name { get; }
@@ -20,4 +21,7 @@ public sealed class Mesh
     public Vector3[] Normals { get; }
 
     public int[] Indices { get; }
+
+    /// <summary>Texture coordinates per vertex, or none.</summary>
+    public Vector2[] Uvs { get; }
 }

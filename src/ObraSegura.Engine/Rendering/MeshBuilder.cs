@@ -3,19 +3,40 @@ using System.Numerics;
 namespace ObraSegura.Engine;
 
 /// <summary>
-/// Builds flat-shaded meshes in code (each face its own vertices, for a clean low-poly look):
-/// boxes, tubes between two points, domes, extruded outlines and rounded panels. Add shapes, then
-/// <see cref="Build"/>; faces wind counter-clockwise seen from outside.
+/// Builds meshes in code. The shapes are flat-shaded (each face its own vertices, for a clean
+/// low-poly look): boxes, tubes between two points, domes, extruded outlines and rounded panels.
+/// Smooth surfaces share vertices: add each with <see cref="Vertex"/> and join them with
+/// <see cref="Face(int, int, int)"/>. Then <see cref="Build"/>; faces wind counter-clockwise seen from outside.
 /// </summary>
 public sealed class MeshBuilder
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();
+    private readonly List<Vector2> _uvs = new();
     private readonly List<int> _indices = new();
 
     public int VertexCount => _vertices.Count;
 
-    public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _indices.ToArray());
+    public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _indices.ToArray(), _uvs.ToArray());
+
+    /// <summary>A vertex for <see cref="Face(int, int, int)"/>; returns its index.</summary>
+    public int Vertex(Vector3 position, Vector3 normal, Vector2 uv = default)
+    {
+        _vertices.Add(position);
+        _normals.Add(normal);
+        _uvs.Add(uv);
+        return _vertices.Count - 1;
+    }
+
+    /// <summary>A triangle of vertices already added, counter-clockwise as seen from the side their normals face.</summary>
+    public MeshBuilder Face(int a, int b, int c)
+    {
+        _indices.Add(a); _indices.Add(b); _indices.Add(c);
+        return this;
+    }
+
+    /// <summary>A quad of vertices already added, counter-clockwise.</summary>
+    public MeshBuilder Face(int a, int b, int c, int d) => Face(a, b, c).Face(a, c, d);
 
     /// <summary>A triangle a, b, c (counter-clockwise from the side it faces).</summary>
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c)
@@ -25,6 +46,7 @@ public sealed class MeshBuilder
         int i = _vertices.Count;
         _vertices.Add(a); _vertices.Add(b); _vertices.Add(c);
         _normals.Add(n); _normals.Add(n); _normals.Add(n);
+        _uvs.Add(default); _uvs.Add(default); _uvs.Add(default);
         _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
         return this;
     }

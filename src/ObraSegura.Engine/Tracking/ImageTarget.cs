@@ -16,11 +16,11 @@ public sealed class ImageTarget : Component
 
     public string TargetName { get; set; } = "target";
 
-    /// <summary>Printed width in metres.</summary>
-    public float Width { get; set; } = 0.21f;
+    /// <summary>Printed width in metres (by default the printed target picture's).</summary>
+    public float Width { get; set; } = TargetPicture.PrintedWidth;
 
     /// <summary>Printed height in metres.</summary>
-    public float Height { get; set; } = 0.297f;
+    public float Height { get; set; } = TargetPicture.PrintedHeight;
 
     public Sprite? Picture { get; set; }
 

@@ -2,7 +2,7 @@ using ObraSegura.Engine;
 
 namespace ObraSegura.Scenes;
 
-/// <summary>The application's scenes by build index: 0 menu, 1 tower, 2 scaffold, 3 trench.</summary>
+/// <summary>The application's scenes by build index: 0 menu, 1 tower, 2 scaffold, 3 trench, 9 the controls practice.</summary>
 public static class SceneCatalog
 {
     public const int Menu = 0;
@@ -16,5 +16,6 @@ public static class SceneCatalog
         registry.Register(Tower, "Torre", Scenes.Tower.TowerScene.Build);
         registry.Register(Scaffold, "Andamio", Scenes.Scaffold.AndamioScene.Build);
         registry.Register(Trench, "Zanja", Scenes.Trench.ZanjaScene.Build);
+        registry.Register(Practice.ControlsPracticeScene.BuildIndex, Practice.ControlsPracticeScene.Name, Practice.ControlsPracticeScene.Build);
     }
 }

@@ -8,8 +8,6 @@ public class CommandLineOptionsTests
         var (o, error) = CommandLineOptions.Parse(new[] { "--scene", "2", "--size", "1024x576", "--walk", "a.walk", "--preview", "--frames", "5", "--screenshot", "s.png", "--fullscreen" });
         Assert.Null(error);
         Assert.Equal((2, 1024, 576, "a.walk", true, 5L, "s.png", true), (o!.Scene, o.Width, o.Height, o.Walk, o.Preview, o.Frames, o.Screenshot, o.Fullscreen));
-        var world = WorldFactory.Create(1, preview: true);
-        Assert.True(world.Services.Get<LaunchSettings>().Preview);
     }
 
     [Fact]

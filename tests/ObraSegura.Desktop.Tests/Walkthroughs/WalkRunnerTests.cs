@@ -49,7 +49,7 @@ public class WalkRunnerTests
     {
         var (status, output, world) = Play("scene 9\ntarget found\nclick Press()\nhold CountHold() 1\nkey space 0.5");
         Assert.True(status == 0, output);
-        var practice = world.FindComponent<Practice.ControlsPractice>()!;
+        var practice = world.FindComponent<Scenes.Practice.ControlsPractice>()!;
         Assert.Equal(1, practice.presses);
         Assert.Equal(1, practice.holds);
         Assert.InRange(practice.heldSeconds, 0.95f, 1.1f);

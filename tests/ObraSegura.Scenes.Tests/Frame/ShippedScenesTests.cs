@@ -10,7 +10,7 @@ public class ShippedScenesTests
         var registry = new SceneRegistry();
         SceneCatalog.RegisterAll(registry);
         var data = new TheoryData<int>();
-        for (int i = 0; i < registry.Count; i++) data.Add(i);
+        foreach (int i in registry.BuildIndices) data.Add(i);
         return data;
     }
 

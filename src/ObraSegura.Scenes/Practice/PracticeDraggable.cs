@@ -1,4 +1,4 @@
-namespace ObraSegura.Desktop.Practice;
+namespace ObraSegura.Scenes.Practice;
 
 /// <summary>A block that follows the pointer across the desk while it is dragged.</summary>
 public sealed class PracticeDraggable : Behaviour

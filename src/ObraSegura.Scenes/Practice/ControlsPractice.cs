@@ -1,4 +1,4 @@
-namespace ObraSegura.Desktop.Practice;
+namespace ObraSegura.Scenes.Practice;
 
 /// <summary>
 /// The controls practice: counts presses, measures how long the hold button is held, follows the

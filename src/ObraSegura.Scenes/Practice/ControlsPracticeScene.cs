@@ -1,7 +1,7 @@
 using ObraSegura.Scenes.Frame;
 using ObraSegura.Scenes.Kit;
 
-namespace ObraSegura.Desktop.Practice;
+namespace ObraSegura.Scenes.Practice;
 
 /// <summary>
 /// A small scene for trying the controls before a session (and for checking the host): a button to
@@ -23,8 +23,6 @@ public static class ControlsPracticeScene
         var targetObject = world.CreateObject("ImageTarget");
         var target = targetObject.AddComponent<ImageTarget>();
         target.Picture = TargetArt.Page;
-        target.Width = 0.21f;
-        target.Height = 0.297f;
 
         var block = Props.Box(targetObject, "Bloque", new Vector3(-0.05f, 0.02f, -0.06f), new Vector3(0.04f, 0.04f, 0.04f), Palette.HighVisOrange);
         block.SceneObject.AddComponent<BoxCollider>();
