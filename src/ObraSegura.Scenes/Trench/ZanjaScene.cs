@@ -42,8 +42,10 @@ public static class ZanjaScene
         // The road's two ends: the car comes up the road toward the far end; in the rewind it backs down.
         var start = Props.Anchor(slot.Root, "Camino inicio", new Vector3(L.LaneX, L.Ground + 0.002f, -L.BlockHalfZ + ZanjaCar.Length / 2f));
         var end = Props.Anchor(slot.Root, "Camino fin", new Vector3(L.LaneX, L.Ground + 0.002f, L.BlockHalfZ - ZanjaCar.Length / 2f));
-        var car = ZanjaCar.Build(slot.Root, "Auto", start.Transform, end.Transform, 3.2f, reverse: false, Color.FromHex("#1565C0"));
-        var reversing = ZanjaCar.Build(slot.Root, "AutoReversa", start.Transform, end.Transform, 5f, reverse: true, Color.FromHex("#1565C0"));
+        // Each drive lasts as long as the state that shows it: the pass 6 s (the controller sets 4 s for the
+        // second one), the rewind 10 s.
+        var car = ZanjaCar.Build(slot.Root, "Auto", start.Transform, end.Transform, 6f, reverse: false, Color.FromHex("#1565C0"));
+        var reversing = ZanjaCar.Build(slot.Root, "AutoReversa", start.Transform, end.Transform, 10f, reverse: true, Color.FromHex("#1565C0"));
         var carSound = car.SceneObject.World.CreateObject("Sonido auto", slot.Root).AddComponent<AudioSource>();
         carSound.Clip = SoundSynth.CarPassBy(3.5f);
         carSound.Volume = 0.8f;

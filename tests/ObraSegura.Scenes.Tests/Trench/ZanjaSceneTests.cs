@@ -7,6 +7,36 @@ namespace ObraSegura.Scenes.Tests.Trench;
 
 public class ZanjaSceneTests
 {
+    [Theory]
+    // the state with a car, and the state that follows it
+    [InlineData(State.AutoPasando, State.AvisoRegresarTiempo, false)]
+    [InlineData(State.AutoPasando2, State.SupervisorExplicandoFinal, false)]
+    [InlineData(State.RetrocediendoTiempo, State.SegundaOportunidad, true)]
+    public void The_car_stays_on_the_road_for_the_whole_state_and_drives_again_after_the_target_is_lost_and_found(State state, State next, bool reversing)
+    {
+        var p = new TrenchPlayer();
+        var o = p.Zanja.object3D;
+        var car = (reversing ? o.AutoReversa : o.Auto)!.GetComponent<AutoEnCamino>()!;
+        p.Zanja.ChangeStatus(state.ToString());
+        p.Harness.Seconds(2.5f);
+        Assert.True(car.modelo!.ActiveInHierarchy);
+        foreach (var t in p.World.FindComponents<ImageTarget>()) t.Status = TrackingStatus.NoPose;
+        p.Harness.Seconds(1f);
+        p.Track();
+        p.Harness.Frames(3);
+        Assert.True(car.Avance < 0.1f, $"the car starts its drive again ({car.Avance})");
+        if (!reversing) Assert.True(o.audio!.IsPlaying, "with its sound");
+        int frames = 0;
+        while (p.State == state)
+        {
+            Assert.True(car.modelo.ActiveInHierarchy, $"the car is on the road {frames} frames after the target was found again");
+            p.Harness.Frames(1);
+            Assert.True(++frames < 400, "the state ends");
+        }
+        Assert.Equal(next, p.State);
+        Assert.True(car.Avance > 0.95f, $"the car reached the end of the road as the state ended ({car.Avance})");
+    }
+
     [Fact]
     public void The_whole_story_plays_through_the_interface_and_restarts()
     {

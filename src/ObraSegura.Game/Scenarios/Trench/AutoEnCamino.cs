@@ -4,7 +4,7 @@ namespace ObraSegura.Game.Scenarios.Trench;
 /// Drives a car along the road while its object is active: from <see cref="desde"/> to
 /// <see cref="hasta"/> in <see cref="duracion"/> seconds, nose toward <see cref="hasta"/>. With
 /// <see cref="reversa"/> it covers the same road rear first, from the end back to the start, as when
-/// time is turned back. Each activation starts the drive over.
+/// time is turned back. Each activation starts the drive over, and so does <see cref="Conducir"/>.
 /// </summary>
 public sealed class AutoEnCamino : Behaviour
 {
@@ -16,17 +16,22 @@ public sealed class AutoEnCamino : Behaviour
     public float radioRueda = 0.01f;
     public SceneObject? modelo;
     public bool ocultarAlFinal;
+    private const float FinalGraceSeconds = 0.1f;
     private float t;
 
     /// <summary>Fraction of the drive done, 0 to 1.</summary>
     public float Avance => duracion <= 0f ? 1f : Math.Clamp(t / duracion, 0f, 1f);
 
-    protected override void OnEnable()
+    /// <summary>Starts the drive over from its beginning, lasting <paramref name="segundos"/> (the current length when not positive).</summary>
+    public void Conducir(float segundos)
     {
+        if (segundos > 0f && float.IsFinite(segundos)) duracion = segundos;
         t = 0f;
         modelo?.SetActive(true);
         Place();
     }
+
+    protected override void OnEnable() => Conducir(0f);
 
     protected override void FrameStep()
     {
@@ -34,8 +39,9 @@ public sealed class AutoEnCamino : Behaviour
         t += Time.DeltaTime;
         Place();
         SpinWheels(before);
-        // Off the end of the road the car leaves the picture instead of waiting there.
-        if (ocultarAlFinal && Avance >= 1f) modelo?.SetActive(false);
+        // Off the end of the road the car leaves the picture instead of waiting there; a moment late, so a
+        // drive timed to its state is still seen on the state's last frame.
+        if (ocultarAlFinal && t >= duracion + FinalGraceSeconds) modelo?.SetActive(false);
     }
 
     private void Place()

@@ -12,6 +12,10 @@ public sealed partial class Zanja : Behaviour, IScenario
 {
     private const float RingInterval = 2.5f;
     private const long RingVibrationMs = 300;
+    // How long each state with a car lasts; the car is on the road for all of it.
+    private const float PassSeconds = 6f;
+    private const float SecondPassSeconds = 4f;
+    private const float RewindSeconds = 10f;
 
     public StateZanja stateZanja;
 
@@ -37,7 +41,14 @@ public sealed partial class Zanja : Behaviour, IScenario
 
     protected override void Awake() => cam = World.MainCamera;
 
-    protected override void OnEnable() => sec = 0f;
+    // Found again: the state's timer starts over, and so does the car it shows, sound and drive together.
+    protected override void OnEnable()
+    {
+        sec = 0f;
+        if (stateZanja is StateZanja.AutoPasando or StateZanja.AutoPasando2) object3D.audio?.Stop();
+        if (stateZanja == StateZanja.RetrocediendoTiempo && object3D.AutoReversa is { ActiveInHierarchy: true } reversing)
+            reversing.GetComponent<AutoEnCamino>()?.Conducir(RewindSeconds);
+    }
 
     protected override void FrameStep()
     {
@@ -74,8 +85,8 @@ public sealed partial class Zanja : Behaviour, IScenario
                 EnableCloud(false, false, false);
                 Anim("SaludandoAccidente");
                 AnimSupervisor("AutoPasando");
-                CarRule();
-                if (sec > 6f)
+                CarRule(PassSeconds);
+                if (sec > PassSeconds)
                 {
                     stateZanja = StateZanja.AvisoRegresarTiempo;
                     Anim("Shock");
@@ -96,7 +107,7 @@ public sealed partial class Zanja : Behaviour, IScenario
                 AnimSupervisor("Retrocediendo");
                 sec += Time.DeltaTime;
                 object3D.AutoReversa?.SetActive(true);
-                if (sec > 10f)
+                if (sec > RewindSeconds)
                 {
                     stateZanja = StateZanja.SegundaOportunidad;
                     Anim("Loop");
@@ -153,8 +164,8 @@ public sealed partial class Zanja : Behaviour, IScenario
                 EnableCloud(false, false, false);
                 Anim("Correcto");
                 AnimSupervisor("Correcto");
-                CarRule();
-                if (sec > 4f)
+                CarRule(SecondPassSeconds);
+                if (sec > SecondPassSeconds)
                 {
                     stateZanja = StateZanja.SupervisorExplicandoFinal;
                     Anim("CorrectoShock");
@@ -212,7 +223,7 @@ public sealed partial class Zanja : Behaviour, IScenario
 
     private static readonly string[] StateNames = Enum.GetNames<StateZanja>();
 
-    private void CarRule()
+    private void CarRule(float stateSeconds)
     {
         sec += Time.DeltaTime;
         var audio = object3D.audio;
@@ -220,6 +231,8 @@ public sealed partial class Zanja : Behaviour, IScenario
         {
             audio.Play();
             object3D.Auto?.SetActive(true);
+            // Heard again, it drives again, to the end of the road as the state ends.
+            object3D.Auto?.GetComponent<AutoEnCamino>()?.Conducir(stateSeconds - sec);
         }
     }
 
