@@ -24,26 +24,26 @@ public sealed class SimulatedTracker : WorldSystem
     /// <summary>The virtual phone camera; the main camera when unset.</summary>
     public Camera? ViewCamera { get; set; }
 
-    public float TrackedAngle { get; set; } = 55f;
+    public float TrackedAngle { get; set; } = TrackingLimits.Default.TrackedAngle;
 
-    public float LimitedAngle { get; set; } = 65f;
+    public float LimitedAngle { get; set; } = TrackingLimits.Default.LimitedAngle;
 
-    public float LostAngle { get; set; } = 72f;
+    public float LostAngle { get; set; } = TrackingLimits.Default.LostAngle;
 
     /// <summary>Smallest on-screen size, in pixels, at which the target is tracked rather than limited.</summary>
-    public float MinTrackedSize { get; set; } = 100f;
+    public float MinTrackedSize { get; set; } = TrackingLimits.Default.MinTrackedSize;
 
     /// <summary>Below this on-screen size, in pixels, the target is too small to be found at all.</summary>
-    public float MinVisibleSize { get; set; } = 40f;
+    public float MinVisibleSize { get; set; } = TrackingLimits.Default.MinVisibleSize;
 
     /// <summary>Up to this share of the target in the picture the view is limited.</summary>
-    public float LimitedFraction { get; set; } = 0.6f;
+    public float LimitedFraction { get; set; } = TrackingLimits.Default.LimitedFraction;
 
-    public float LostFraction { get; set; } = 0.4f;
+    public float LostFraction { get; set; } = TrackingLimits.Default.LostFraction;
 
-    public float WarmUpSeconds { get; set; } = 0.3f;
+    public float WarmUpSeconds { get; set; } = TrackingLimits.Default.WarmUpSeconds;
 
-    public float ExtendedHoldSeconds { get; set; } = 0.5f;
+    public float ExtendedHoldSeconds { get; set; } = TrackingLimits.Default.ExtendedHoldSeconds;
 
     /// <summary>Runs after routines, so a camera moved in this frame's steps is seen before the late steps read the status.</summary>
     protected internal override void Advance(float deltaTime)

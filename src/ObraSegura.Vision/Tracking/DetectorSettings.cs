@@ -1,0 +1,16 @@
+namespace ObraSegura.Vision;
+
+/// <summary>How hard detection looks: ORB features per frame, the fit's tolerance and what it must explain.</summary>
+public sealed record DetectorSettings
+{
+    public int Features { get; init; } = 1000;
+    public int FastThreshold { get; init; } = 8;
+    /// <summary>The ratio test: the best match must be this much closer than the second best.</summary>
+    public double Ratio { get; init; } = 0.8;
+    public int MaxDistance { get; init; } = 72;
+    public double RansacPixels { get; init; } = 4;
+    public int MinInliers { get; init; } = 14;
+    public double MinInlierShare { get; init; } = 0.2;
+    /// <summary>How many of the views with the most matches are fitted before giving up.</summary>
+    public int ViewsTried { get; init; } = 2;
+}
