@@ -111,6 +111,7 @@ if (window is null)
     Console.Error.WriteLine($"ObraSegura: {windowError}");
     return WindowHost.ExitNoDisplay;
 }
+if (records.Problem is { } recordsProblem) window.ShowNotice(recordsProblem.ShortMessage, 10);
 if (script is not null)
 {
     window.ScriptedInput = true;

@@ -5,6 +5,8 @@ namespace ObraSegura.Desktop.Tests;
 /// <summary>Runs the built application as a child process and collects its output and exit status.</summary>
 public static class AppProcess
 {
+    private static readonly string ScratchData = Path.Combine(Path.GetTempPath(), "obrasegura-test-data-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, bool wrapInXvfb = false, int timeoutMs = 120_000, IReadOnlyDictionary<string, string?>? environment = null)
     {
@@ -24,6 +26,8 @@ public static class AppProcess
         }
         start.ArgumentList.Add(RepoPaths.AppDll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        // The child's training record goes to a scratch data folder, never the user's own.
+        start.Environment["XDG_DATA_HOME"] = ScratchData;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(name);

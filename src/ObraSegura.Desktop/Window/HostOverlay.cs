@@ -37,10 +37,10 @@ public sealed class HostOverlay
 
     public bool HelpVisible { get; set; }
 
-    public void Notice(string text, double now)
+    public void Notice(string text, double now, double seconds = 3)
     {
         _notice = text;
-        _noticeUntil = now + 3;
+        _noticeUntil = now + seconds;
     }
 
     public void Draw(int width, int height, ImageTarget? target, FocusMode? focus, bool covered, float vibration, double now)

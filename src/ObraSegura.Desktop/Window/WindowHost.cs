@@ -133,6 +133,9 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
 
     public void StepFrame() => Frame();
 
+    /// <summary>A short line at the bottom of the window for <paramref name="seconds"/> of game time.</summary>
+    public void ShowNotice(string text, double seconds) => _overlay.Notice(text, World.Time.TimeSinceStart, seconds);
+
     public bool SaveScreenshot(string path, out string? error)
     {
         _capturePath = path;
