@@ -73,6 +73,7 @@ if (!world.Scenes.Contains(options.Scene))
     Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", world.Scenes.BuildIndices)})");
     return 2;
 }
+using var sessionCloser = new TrainingSessionCloser(world);
 
 // The scenarios write diagnostics every frame: they go to --log FILE, or to the terminal with --verbose;
 // otherwise the terminal shows warnings and errors only.

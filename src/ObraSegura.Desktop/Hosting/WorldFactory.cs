@@ -1,5 +1,6 @@
 using ObraSegura.Engine;
 using ObraSegura.Scenes;
+using ObraSegura.Scenes.Records;
 
 namespace ObraSegura.Desktop;
 
@@ -12,6 +13,9 @@ public static class WorldFactory
         world.Screen.Width = width;
         world.Screen.Height = height;
         SceneCatalog.RegisterAll(world.Scenes);
+        // Record times are wall-clock times; the frame itself never reads the clock.
+        world.Services.Set(TimeProvider.System);
+        TrainingRecords.Attach(world);
         // On the desktop the printed target is seen by the virtual phone camera.
         world.GetSystem<SimulatedTracker>();
         world.GetSystem<Window.PhoneCameraControls>();
