@@ -73,7 +73,6 @@ if (!world.Scenes.Contains(options.Scene))
     Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", world.Scenes.BuildIndices)})");
     return 2;
 }
-using var sessionCloser = new TrainingSessionCloser(world);
 
 // The scenarios write diagnostics every frame: they go to --log FILE, or to the terminal with --verbose;
 // otherwise the terminal shows warnings and errors only.
@@ -90,6 +89,8 @@ ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ?
 // The training record: a database it cannot use gives one warning, and the training runs unrecorded.
 using var records = ObraSegura.Desktop.Records.RecordsHost.Open(options.Records, options.Headless, LinkSettingsFile.DefaultPaths(), world.Log, TimeProvider.System);
 world.Services.Set<ObraSegura.Game.Records.ITrainingRecordSink>(records.Sink);
+// Declared after the store, so the open session ends before the store closes.
+using var sessionCloser = new TrainingSessionCloser(world);
 
 if (options.Monkey is int monkeySeed)
 {
