@@ -12,7 +12,9 @@ namespace ObraSegura.Bench;
 /// <summary>
 /// --render: plays frames in the window with no frame-rate cap and times the whole frame (world
 /// step, drawing, presenting) while recording its draw calls; then draws the very same calls again
-/// straight through the window library and times that. Prints render.SCENE OURS_MS BASELINE_MS RATIO.
+/// straight through the window library and times that, and a bare clear and present at the same size,
+/// the floor no frame can go under. Prints render.SCENE OURS_MS BASELINE_MS RATIO,
+/// render.SCENE.floor OURS_MS FLOOR_MS RATIO, and the mesh draws and triangles of a frame.
 /// </summary>
 public static class RenderBench
 {
@@ -75,7 +77,8 @@ public static class RenderBench
 
         // Blocks of our frames and of their replay take turns, so a change in the machine's load falls on both.
         var sw = new Stopwatch();
-        double oursMs = 0, baselineMs = 0;
+        double oursMs = 0, baselineMs = 0, floorMs = 0;
+        int floorFrames = 0;
         for (int block = 0; block < Frames / Block; block++)
         {
             recorder.Recording = true;
@@ -98,13 +101,28 @@ public static class RenderBench
             }
             sw.Stop();
             baselineMs += sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            for (int f = 0; f < Block; f++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Gray);
+                Raylib.EndDrawing();
+            }
+            sw.Stop();
+            floorMs += sw.Elapsed.TotalMilliseconds;
+            floorFrames += Block;
             recorder.Clear();
         }
         double ours = oursMs / recorder.TotalFrames, baseline = baselineMs / recorder.TotalFrames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render.{name} {ours:0.000} {baseline:0.000} {ours / baseline:0.00}"));
+        double floor = floorMs / floorFrames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render.{name}.calls {recorder.Total / (double)recorder.TotalFrames:0} per frame"));
+            $"render.{name}.floor {ours:0.000} {floor:0.000} {ours / floor:0.00}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render.{name}.meshes {recorder.MeshDraws / (double)recorder.TotalFrames:0} per frame"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render.{name}.triangles {recorder.Triangles / (double)recorder.TotalFrames:0} per frame"));
         return 0;
     }
 }

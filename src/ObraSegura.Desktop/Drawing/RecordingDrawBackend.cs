@@ -16,7 +16,14 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
     private DrawCall[] _calls = new DrawCall[1 << 16];
     private readonly List<int> _frameStarts = new();
     private readonly List<DrawCamera> _cameras = new();
+    private readonly Dictionary<int, int> _meshTriangles = new();
     private int _nextHandle = 1;
+
+    /// <summary>Mesh draws kept since the start.</summary>
+    public long MeshDraws { get; private set; }
+
+    /// <summary>Triangles of the mesh draws kept since the start.</summary>
+    public long Triangles { get; private set; }
 
     /// <summary>False while the calls are let through without being kept.</summary>
     public bool Recording { get; set; } = true;
@@ -76,7 +83,12 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
 
     // ---------------------------------------------------------------- resources (not recorded)
 
-    public MeshHandle UploadMesh(MeshData mesh) => inner?.UploadMesh(mesh) ?? new MeshHandle(NewHandle());
+    public MeshHandle UploadMesh(MeshData mesh)
+    {
+        var handle = inner?.UploadMesh(mesh) ?? new MeshHandle(NewHandle());
+        _meshTriangles[handle.Id] = mesh.Indices.Length / 3;
+        return handle;
+    }
 
     public void UnloadMesh(MeshHandle mesh) => inner?.UnloadMesh(mesh);
 
@@ -158,6 +170,8 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
         if (Recording)
         {
             ref var c = ref Add(DrawOp.Mesh);
+            MeshDraws++;
+            Triangles += _meshTriangles.GetValueOrDefault(mesh.Id);
             c.Resource = mesh.Id;
             c.Resource2 = shader.Id;
             c.Int = texture.Id;

@@ -4,13 +4,15 @@ using ObraSegura.Engine;
 namespace ObraSegura.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of meshes: the primitives built once, meshes made in code uploaded on first use and
-/// kept by reference (a mesh that is no longer referenced keeps its upload until the cache is disposed).
+/// GPU copies of meshes: the primitives built once at each level of detail, meshes made in code uploaded
+/// on first use and kept by reference (a mesh that is no longer referenced keeps its upload until the
+/// cache is disposed), with the radius of the sphere around each for leaving out what the camera can't see.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
-    private readonly MeshHandle[] _primitives = new MeshHandle[(int)Shape.Custom];
-    private readonly Dictionary<ObraSegura.Engine.Mesh, MeshHandle?> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly MeshHandle[,] _primitives = new MeshHandle[(int)Shape.Custom, PrimitiveDetail.Levels];
+    private readonly Dictionary<ObraSegura.Engine.Mesh, (MeshHandle? Handle, float Radius)> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshHandle, int> _triangles = new();
     private readonly IDrawBackend _draw;
     private readonly Log _log;
 
@@ -18,20 +20,45 @@ public sealed class GpuMeshCache : IDisposable
     {
         _draw = draw;
         _log = log;
-        for (int i = 0; i < _primitives.Length; i++) _primitives[i] = draw.UploadMesh(PrimitiveMeshes.Build((Shape)i));
+        for (int shape = 0; shape < _primitives.GetLength(0); shape++)
+        {
+            _primitives[shape, 0] = Upload(PrimitiveMeshes.Build((Shape)shape, PrimitiveDetail.Segments[0]));
+            // Flat shapes have one level; the coarser slots share it.
+            for (int level = 1; level < PrimitiveDetail.Levels; level++)
+                _primitives[shape, level] = PrimitiveDetail.IsRound((Shape)shape)
+                    ? Upload(PrimitiveMeshes.Build((Shape)shape, PrimitiveDetail.Segments[level]))
+                    : _primitives[shape, 0];
+        }
     }
 
-    public MeshHandle Primitive(Shape shape) => _primitives[(int)shape < _primitives.Length ? (int)shape : 0];
+    /// <summary>Triangles in an uploaded mesh, for the renderer's count of what a frame costs.</summary>
+    public int TriangleCount(MeshHandle mesh) => _triangles.GetValueOrDefault(mesh);
+
+    private MeshHandle Upload(MeshData data)
+    {
+        var handle = _draw.UploadMesh(data);
+        _triangles[handle] = data.Indices.Length / 3;
+        return handle;
+    }
+
+    public MeshHandle Primitive(Shape shape, int level = 0) =>
+        _primitives[(int)shape < _primitives.GetLength(0) ? (int)shape : 0, Math.Clamp(level, 0, PrimitiveDetail.Levels - 1)];
 
     /// <summary>The upload of a mesh made in code, or null when it cannot be drawn (empty, or too many vertices).</summary>
-    public MeshHandle? Custom(ObraSegura.Engine.Mesh mesh)
+    public MeshHandle? Custom(ObraSegura.Engine.Mesh mesh) => CustomWithRadius(mesh).Handle;
+
+    /// <summary>As <see cref="Custom"/>, with the radius of the sphere around the mesh's origin that holds it.</summary>
+    public (MeshHandle? Handle, float Radius) CustomWithRadius(ObraSegura.Engine.Mesh mesh)
     {
         if (_custom.TryGetValue(mesh, out var cached)) return cached;
         var data = Convert(mesh);
-        MeshHandle? uploaded = data is null ? null : _draw.UploadMesh(data);
+        MeshHandle? uploaded = data is null ? null : Upload(data);
         if (data is null) _log.Warning($"Mesh '{mesh.Name}' cannot be drawn: it needs 1 to 65535 vertices and whole triangles with valid indices.");
-        _custom[mesh] = uploaded;
-        return uploaded;
+        float radius = 0;
+        foreach (var v in mesh.Vertices) radius = MathF.Max(radius, v.Length());
+        var entry = (uploaded, radius);
+        _custom[mesh] = entry;
+        return entry;
     }
 
     public static MeshData? Convert(ObraSegura.Engine.Mesh mesh)
@@ -62,8 +89,9 @@ public sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _primitives) _draw.UnloadMesh(m);
-        foreach (var m in _custom.Values) if (m is { } mesh) _draw.UnloadMesh(mesh);
+        var unloaded = new HashSet<MeshHandle>();
+        foreach (var m in _primitives) if (unloaded.Add(m)) _draw.UnloadMesh(m);
+        foreach (var (m, _) in _custom.Values) if (m is { } mesh) _draw.UnloadMesh(mesh);
         _custom.Clear();
     }
 }

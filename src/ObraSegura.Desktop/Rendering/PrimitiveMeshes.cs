@@ -9,18 +9,23 @@ namespace ObraSegura.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 24;
+    private const int DefaultSegments = 24;
 
-    public static MeshData Build(Shape shape) => shape switch
+    /// <summary>The shape with round ones cut into <paramref name="segments"/> around (at least 6).</summary>
+    public static MeshData Build(Shape shape, int segments = DefaultSegments)
     {
-        Shape.Sphere => Sphere(),
-        Shape.Cylinder => Cylinder(),
-        Shape.Capsule => Capsule(),
-        Shape.Cone => Cone(),
-        Shape.Plane => Plane(),
-        Shape.Torus => Torus(),
-        _ => Box(),
-    };
+        segments = Math.Max(6, segments);
+        return shape switch
+        {
+            Shape.Sphere => Sphere(segments),
+            Shape.Cylinder => Cylinder(segments),
+            Shape.Capsule => Capsule(segments),
+            Shape.Cone => Cone(segments),
+            Shape.Plane => Plane(),
+            Shape.Torus => Torus(segments),
+            _ => Box(),
+        };
+    }
 
     private static MeshData Data(MeshBuilder b) => GpuMeshCache.Convert(b.Build("primitive"))!;
 
@@ -56,33 +61,34 @@ public static class PrimitiveMeshes
         return Data(b);
     }
 
-    public static MeshData Sphere() => Lathe(0.5f, 0.5f, 0f);
+    public static MeshData Sphere(int segments = DefaultSegments) => Lathe(0.5f, 0.5f, 0f, segments);
 
     /// <summary>Round ends a quarter of the height each, so a long thin scale still reads as a pill.</summary>
-    public static MeshData Capsule() => Lathe(0.5f, 0.25f, 0.25f);
+    public static MeshData Capsule(int segments = DefaultSegments) => Lathe(0.5f, 0.25f, 0.25f, segments);
 
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(int segments = DefaultSegments)
     {
         var b = new MeshBuilder();
-        Side(b, 0.5f, 0.5f, -0.5f, 0.5f);
-        Cap(b, 0.5f, 0.5f, Vector3.UnitY);
-        Cap(b, -0.5f, 0.5f, -Vector3.UnitY);
+        Side(b, 0.5f, 0.5f, -0.5f, 0.5f, segments);
+        Cap(b, 0.5f, 0.5f, Vector3.UnitY, segments);
+        Cap(b, -0.5f, 0.5f, -Vector3.UnitY, segments);
         return Data(b);
     }
 
-    public static MeshData Cone()
+    public static MeshData Cone(int segments = DefaultSegments)
     {
         var b = new MeshBuilder();
-        Side(b, 0.5f, 0f, -0.5f, 0.5f);
-        Cap(b, -0.5f, 0.5f, -Vector3.UnitY);
+        Side(b, 0.5f, 0f, -0.5f, 0.5f, segments);
+        Cap(b, -0.5f, 0.5f, -Vector3.UnitY, segments);
         return Data(b);
     }
 
-    public static MeshData Torus()
+    public static MeshData Torus(int segments = DefaultSegments)
     {
         var b = new MeshBuilder();
         const float ring = 0.375f, tube = 0.125f;
-        const int rings = Segments, sides = 12;
+        // A multiple of four around the tube, so its top and bottom are rows.
+        int rings = segments, sides = Math.Max(8, (segments / 2 + 3) / 4 * 4);
         for (int i = 0; i <= rings; i++)
         {
             float u = i / (float)rings * MathF.Tau;
@@ -106,10 +112,11 @@ public static class PrimitiveMeshes
 
     // A round body: caps of horizontal radius r and vertical radius ry, split at the equator with a
     // straight part of half length h between them (h = 0 and r = ry: a sphere).
-    private static MeshData Lathe(float r, float ry, float h)
+    private static MeshData Lathe(float r, float ry, float h, int segments)
     {
         var b = new MeshBuilder();
-        const int stacks = 16;
+        // Two thirds as many stacks as segments, even so the equator is a row.
+        int stacks = Math.Max(4, (segments * 2 / 3 + 1) / 2 * 2);
         int rows = 0;
         for (int half = 0; half < 2; half++)
         {
@@ -118,19 +125,19 @@ public static class PrimitiveMeshes
                 float phi = (half == 0 ? s : s + stacks / 2) / (float)stacks * MathF.PI; // 0 at the top
                 float y = MathF.Cos(phi), rr = MathF.Sin(phi);
                 float offset = half == 0 ? h : -h;
-                for (int k = 0; k <= Segments; k++)
+                for (int k = 0; k <= segments; k++)
                 {
-                    float t = k / (float)Segments * MathF.Tau;
+                    float t = k / (float)segments * MathF.Tau;
                     var unit = new Vector3(rr * MathF.Cos(t), y, rr * MathF.Sin(t));
                     var n = Vector3.Normalize(new Vector3(unit.X / r, unit.Y / ry, unit.Z / r));
-                    b.Vertex(new Vector3(unit.X * r, unit.Y * ry + offset, unit.Z * r), n, new Vector2(k / (float)Segments, phi / MathF.PI));
+                    b.Vertex(new Vector3(unit.X * r, unit.Y * ry + offset, unit.Z * r), n, new Vector2(k / (float)segments, phi / MathF.PI));
                 }
                 rows++;
             }
         }
-        int stride = Segments + 1;
+        int stride = segments + 1;
         for (int row = 0; row < rows - 1; row++)
-            for (int k = 0; k < Segments; k++)
+            for (int k = 0; k < segments; k++)
             {
                 int a = row * stride + k, c = (row + 1) * stride + k;
                 b.Face(a, a + 1, c + 1, c);
@@ -138,35 +145,35 @@ public static class PrimitiveMeshes
         return Data(b);
     }
 
-    private static void Side(MeshBuilder b, float top, float topRadius, float bottom, float bottomRadius)
+    private static void Side(MeshBuilder b, float top, float topRadius, float bottom, float bottomRadius, int segments)
     {
         float slope = (bottomRadius - topRadius) / (top - bottom);
         int first = b.VertexCount;
-        for (int k = 0; k <= Segments; k++)
+        for (int k = 0; k <= segments; k++)
         {
-            float t = k / (float)Segments * MathF.Tau;
+            float t = k / (float)segments * MathF.Tau;
             var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
             var n = Vector3.Normalize(dir + Vector3.UnitY * slope);
-            b.Vertex(dir * topRadius + Vector3.UnitY * top, n, new Vector2(k / (float)Segments, 0));
-            b.Vertex(dir * bottomRadius + Vector3.UnitY * bottom, n, new Vector2(k / (float)Segments, 1));
+            b.Vertex(dir * topRadius + Vector3.UnitY * top, n, new Vector2(k / (float)segments, 0));
+            b.Vertex(dir * bottomRadius + Vector3.UnitY * bottom, n, new Vector2(k / (float)segments, 1));
         }
-        for (int k = 0; k < Segments; k++)
+        for (int k = 0; k < segments; k++)
         {
             int a = first + k * 2;
             b.Face(a, a + 2, a + 3, a + 1);
         }
     }
 
-    private static void Cap(MeshBuilder b, float y, float radius, Vector3 normal)
+    private static void Cap(MeshBuilder b, float y, float radius, Vector3 normal, int segments)
     {
         int centre = b.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = b.VertexCount;
-        for (int k = 0; k <= Segments; k++)
+        for (int k = 0; k <= segments; k++)
         {
-            float t = k / (float)Segments * MathF.Tau;
+            float t = k / (float)segments * MathF.Tau;
             b.Vertex(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), normal, new Vector2(0.5f + MathF.Cos(t) * 0.5f, 0.5f + MathF.Sin(t) * 0.5f));
         }
-        for (int k = 0; k < Segments; k++)
+        for (int k = 0; k < segments; k++)
         {
             if (normal.Y > 0) b.Face(centre, first + k + 1, first + k);
             else b.Face(centre, first + k, first + k + 1);

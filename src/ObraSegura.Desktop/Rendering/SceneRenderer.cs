@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<WorldLabel, GlyphLayout> _labelLayouts = new(ReferenceEqualityComparer.Instance);
     private readonly DistanceComparer _farFirst = new();
+    private ViewVolume _view;
     private readonly EMaterial _floor = new("Suelo", new EColor(0.55f, 0.5f, 0.45f));
     private readonly EMaterial _wall = new("Pared", new EColor(0.86f, 0.84f, 0.79f));
     private readonly EMaterial _desk = new("Mesa", new EColor(0.62f, 0.45f, 0.3f));
@@ -63,10 +64,23 @@ public sealed class SceneRenderer : IDisposable
 
     public void ForgetScene() => _labelLayouts.Clear();
 
+    /// <summary>Meshes drawn in the last frame, the room's included.</summary>
+    public int MeshDraws { get; private set; }
+
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Meshes left out in the last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
     public void Draw(World world, in ViewEffects effects)
     {
-        Collect(world);
+        MeshDraws = Triangles = Culled = 0;
         var camera = world.MainCamera;
+        _view = camera is null
+            ? default
+            : new ViewVolume(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, world.Screen.Width, world.Screen.Height);
+        Collect(world);
         if (camera is null)
         {
             _draw.Clear(new DrawColor(40, 44, 52, 255));
@@ -160,14 +174,28 @@ public sealed class SceneRenderer : IDisposable
     private void Add(MeshRenderer r)
     {
         MeshHandle mesh;
+        var model = r.Transform.LocalToWorld;
+        var centre = model.Translation;
+        // The largest axis scale bounds the mesh however it is turned.
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
         if (r.Shape == Shape.Custom)
         {
-            if (r.Mesh is null || _meshes.Custom(r.Mesh) is not { } custom) return;
-            mesh = custom;
+            if (r.Mesh is null) return;
+            var (custom, radius) = _meshes.CustomWithRadius(r.Mesh);
+            if (custom is not { } handle) return;
+            if (!_view.Sees(centre, radius * scale)) { Culled++; return; }
+            mesh = handle;
         }
-        else mesh = _meshes.Primitive(r.Shape);
+        else
+        {
+            float radius = PrimitiveDetail.BoundingRadius(r.Shape) * scale;
+            if (!_view.Sees(centre, radius)) { Culled++; return; }
+            int level = PrimitiveDetail.IsRound(r.Shape) ? PrimitiveDetail.LevelFor(_view.PixelDiameter(centre, radius * 2f)) : 0;
+            mesh = _meshes.Primitive(r.Shape, level);
+        }
         var material = r.SharedMaterial;
-        var item = new DrawItem(mesh, r.Transform.LocalToWorld, material);
+        var item = new DrawItem(mesh, model, material);
         if (material.Color.A < 0.999f) _transparent.Add(item);
         else _opaque.Add(item);
     }
@@ -185,6 +213,8 @@ public sealed class SceneRenderer : IDisposable
         _draw.SetShaderFloat(_shader, _locDissolve, m.GetFloat("_DissolvePower"));
         _draw.SetShaderFloat(_shader, _locGloss, m.GetFloat("_Glossiness"));
         _draw.DrawMesh(mesh, _shader, texture, DrawColor.From(m.Color), model);
+        MeshDraws++;
+        Triangles += _meshes.TriangleCount(mesh);
     }
 
     // The camera image: a room with a desk, the printed target lying on it at the image target's pose.

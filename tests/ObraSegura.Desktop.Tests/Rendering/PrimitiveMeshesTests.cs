@@ -4,13 +4,20 @@ namespace ObraSegura.Desktop.Tests.Rendering;
 
 public class PrimitiveMeshesTests
 {
-    public static TheoryData<Shape> Shapes() => new() { Shape.Box, Shape.Sphere, Shape.Cylinder, Shape.Capsule, Shape.Cone, Shape.Plane, Shape.Torus };
+    public static TheoryData<Shape, int> Shapes()
+    {
+        var data = new TheoryData<Shape, int>();
+        foreach (var shape in new[] { Shape.Box, Shape.Sphere, Shape.Cylinder, Shape.Capsule, Shape.Cone, Shape.Plane, Shape.Torus })
+            foreach (int segments in PrimitiveDetail.Segments)
+                data.Add(shape, segments);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Faces_turn_outward_and_the_shape_fills_a_unit_box(Shape shape)
+    public void Faces_turn_outward_and_the_shape_fills_a_unit_box(Shape shape, int segments)
     {
-        var m = PrimitiveMeshes.Build(shape);
+        var m = PrimitiveMeshes.Build(shape, segments);
         Assert.True(m.TriangleCount > 0);
         Assert.Equal(m.VertexCount * 2, m.Uvs.Length);
         Assert.All(m.Indices, i => Assert.InRange(i, 0, m.VertexCount - 1));
