@@ -220,6 +220,11 @@ public sealed class SceneManager : Behaviour, IConfigurationCheck
 
     private void OpenLink(string url)
     {
+        if (url.Length == 0)
+        {
+            Log.Warning("No address is set for this link; nothing opened.");
+            return;
+        }
         if (!World.Services.TryGet<IBrowser>(out var browser))
         {
             Log.Warning($"No browser service: {url} not opened.");

@@ -52,7 +52,8 @@ public sealed class MenuLayout : Behaviour
         Set(trainings, new Vector2(0.5f, 1f), new Vector2(0f, -724f), new Vector2(660f, 606f));
         for (int i = 0; i < cards.Length; i++) Set(cards[i], new Vector2(0.5f, 0.5f), new Vector2(0f, 208f - i * 208f), new Vector2(660f, 190f));
         Set(bar, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(660f, 130f));
-        for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2(-220f + i * 220f, 36f), new Vector2(200f, 52f));
+        // The row is centred over the exit button, however many links have an address.
+        for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2((i - (links.Length - 1) * 0.5f) * 220f, 36f), new Vector2(200f, 52f));
         Set(exit, new Vector2(0.5f, 0.5f), new Vector2(0f, -36f), new Vector2(200f, 52f));
     }
 

@@ -74,12 +74,13 @@ public static class MenuScene
         var barRect = KitUi.Rect(content, "Enlaces", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1180f, 56f));
         layout.bar = barRect;
         var bar = barRect.SceneObject;
-        layout.links =
-        [
-            LinkButton(bar, texts["links.web"], director, nameof(SceneManager.OpenZULPage), -490f),
-            LinkButton(bar, texts["links.video"], director, nameof(SceneManager.OpenYoutubeZUL), -306f),
-            LinkButton(bar, texts["links.marker"], director, nameof(SceneManager.OpenMarkerPage), -122f),
-        ];
+        // A link without an address has no button; the printable target is always there.
+        var addresses = LinkSettings.Of(world);
+        var links = new List<RectTransform>();
+        if (addresses.MakerPage.Length > 0) links.Add(LinkButton(bar, texts["links.web"], director, nameof(SceneManager.OpenZULPage), links.Count));
+        if (addresses.VideoChannel.Length > 0) links.Add(LinkButton(bar, texts["links.video"], director, nameof(SceneManager.OpenYoutubeZUL), links.Count));
+        links.Add(LinkButton(bar, texts["links.marker"], director, nameof(SceneManager.OpenMarkerPage), links.Count));
+        layout.links = links.ToArray();
         var exit = KitUi.Button(bar, new Choice(texts["exit"], director, nameof(SceneManager.ExitAplication), null, ButtonStyle.Dark),
             new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
         content.AddComponent<MenuORVA>().exitButton = exit;
@@ -137,8 +138,8 @@ public static class MenuScene
         return Rect(card.SceneObject.Parent!.Transform);
     }
 
-    private static RectTransform LinkButton(SceneObject bar, string label, SceneManager director, string operation, float x) =>
-        Rect(KitUi.Button(bar, new Choice(label, director, operation, null, ButtonStyle.Secondary), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(170f, 52f)));
+    private static RectTransform LinkButton(SceneObject bar, string label, SceneManager director, string operation, int index) =>
+        Rect(KitUi.Button(bar, new Choice(label, director, operation, null, ButtonStyle.Secondary), new Vector2(0.5f, 0.5f), new Vector2(-490f + index * 184f, 0f), new Vector2(170f, 52f)));
 
     private static RectTransform[] BuildSky(SceneObject sky)
     {

@@ -60,14 +60,24 @@ public sealed class LinkSafetyTests : IDisposable
     [MemberData(nameof(Refused))]
     public void A_refused_address_never_reaches_the_opener(string key, string url)
     {
-        // From the file: refused when read, with one line, and the button opens the default instead.
+        // From the file: refused when read, with one line; the marker button opens the printable target
+        // instead, and the other links, with no address left, have no button.
         string file = Path.Combine(_folder, "settings.json");
         File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { [key] = url }));
         var (world, launcher, log) = Menu(w => w.Services.Set(LinkSettingsFile.Load([file], w.Log)));
         Assert.Single(log.Lines, l => l.Contains(file, StringComparison.Ordinal));
-        Press(world, Buttons[key]);
-        var opened = Assert.Single(launcher.Starts).Arguments[^1];
-        Assert.Equal(key == "markerPage" ? Path.Combine(_folder, PrintableTarget.FileName) : key == "makerPage" ? LinkSettings.Defaults.MakerPage : LinkSettings.Defaults.VideoChannel, opened);
+        if (key == "markerPage")
+        {
+            Press(world, Buttons[key]);
+            Assert.Equal(Path.Combine(_folder, PrintableTarget.FileName), Assert.Single(launcher.Starts).Arguments[^1]);
+        }
+        else
+        {
+            var (script, _) = WalkParser.Parse($"frames 90\nexpect-button {Buttons[key]} absent\n");
+            var output = new StringWriter();
+            Assert.True(new WalkRunner(new HeadlessFrameDriver(world), output).Run(script!) == WalkRunner.ExitPassed, output.ToString());
+            Assert.Empty(launcher.Starts);
+        }
 
         // Set behind the file's back: the browser itself refuses and starts nothing.
         (world, launcher, log) = Menu(w => w.Services.Set(new LinkSettings(url, url, url)));

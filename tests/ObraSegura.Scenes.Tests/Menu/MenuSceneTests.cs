@@ -4,9 +4,12 @@ namespace ObraSegura.Scenes.Tests.Menu;
 
 public class MenuSceneTests
 {
-    private static WorldHarness Menu()
+    private static readonly LinkSettings Addresses = new("https://empresa.example/", "https://videos.example/canal", "");
+
+    private static WorldHarness Menu(LinkSettings? links = null)
     {
         var h = new WorldHarness();
+        if (links is not null) h.World.Services.Set(links);
         SceneCatalog.RegisterAll(h.World.Scenes);
         h.World.LoadScene(SceneCatalog.Menu);
         h.Frames(1);
@@ -90,11 +93,27 @@ public class MenuSceneTests
     [InlineData("OpenMarkerPage()")]
     public void The_link_buttons_are_on_screen_from_the_start(string binding)
     {
-        var h = Menu();
+        var h = Menu(Addresses);
         var b = ButtonBound(h.World, binding);
         Assert.True(b.IsUsable);
         var r = b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1280 && r.Y + r.Height <= 720);
+    }
+
+    [Fact]
+    public void A_link_with_no_address_has_no_button_and_the_printable_target_keeps_its_own()
+    {
+        var h = Menu();
+        Assert.DoesNotContain(h.World.FindComponents<Button>(), b => b.OnClick.Bindings.Any(x => x.Matches("OpenZULPage()") || x.Matches("OpenYoutubeZUL()")));
+        var marker = ButtonBound(h.World, "OpenMarkerPage()");
+        Assert.True(marker.IsUsable);
+        Assert.Equal(-490f, marker.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.X);
+
+        // Called all the same (by a stale binding), it opens nothing.
+        var log = new MemoryLogSink();
+        h.World.Log.Sink = log;
+        SceneManager.sceneManager!.OpenZULPage();
+        Assert.Contains(log.Lines, l => l.Contains("No address is set for this link", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -106,6 +125,7 @@ public class MenuSceneTests
     public void Every_button_fits_on_screen_without_overlapping_another_in_both_orientations(int width, int height)
     {
         var h = new WorldHarness(1, width, height);
+        h.World.Services.Set(Addresses);
         SceneCatalog.RegisterAll(h.World.Scenes);
         h.World.LoadScene(SceneCatalog.Menu);
         h.Frames(2);
