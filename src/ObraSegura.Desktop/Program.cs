@@ -1,4 +1,5 @@
 using ObraSegura.Desktop;
+using ObraSegura.Desktop.RealCamera;
 using ObraSegura.Desktop.Walkthroughs;
 using ObraSegura.Desktop.Window;
 using ObraSegura.Engine;
@@ -54,6 +55,24 @@ if (options.Report is { } reportFolder)
 }
 if (options.Forget is { } forgetName)
     return ObraSegura.Desktop.Reports.ForgetCommand.Run(options.Records ?? ObraSegura.Desktop.Records.RecordsDatabase.DefaultPath(), forgetName, options.Yes, Console.In, Console.Out, Console.Error);
+if (options.ExportChessboard is { } chessboardPath)
+{
+    try
+    {
+        ChessboardSheet.Export(chessboardPath);
+        Console.WriteLine($"Calibration chessboard written to {chessboardPath} (A4, print at 100 %).");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"ObraSegura: {e.Message}");
+        return 1;
+    }
+}
+
+var settingsCamera = CameraSettingsFile.Load(LinkSettingsFile.DefaultPaths(), line => Console.Error.WriteLine($"ObraSegura: {line}"));
+var cameraSource = RealCameraStartup.Choose(options, settingsCamera);
+if (options.Calibrate) return CalibrateCommand.Run(cameraSource, Console.Out, Console.Error);
 
 WalkScript? script = null;
 if (options.Walk is { } walkFile)
@@ -91,6 +110,10 @@ using var records = ObraSegura.Desktop.Records.RecordsHost.Open(options.Records,
 world.Services.Set<ObraSegura.Game.Records.ITrainingRecordSink>(records.Sink);
 // Declared after the store, so the open session ends before the store closes.
 using var sessionCloser = new TrainingSessionCloser(world);
+
+// A real camera replaces the simulated one; in fixed-step runs its recording keeps step with the frames.
+using var cameraWorker = cameraSource is null || options.Monkey is not null ? null
+    : RealCameraStartup.Start(cameraSource, world, lockstep: options.Headless || options.Frames is not null || script is not null, Console.Error);
 
 if (options.Monkey is int monkeySeed)
 {

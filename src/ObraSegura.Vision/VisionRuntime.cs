@@ -22,6 +22,8 @@ public static class VisionRuntime
         try
         {
             _ = Cv2.GetVersionString();
+            // OpenCV's own warnings (a camera that will not open) would break the one-line messages.
+            Cv2.SetLogLevel(OpenCvSharp.LogLevel.SILENT);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)

@@ -27,6 +27,13 @@ public sealed class CommandLineOptions
     public string? Trainee { get; private set; }
     public string? Forget { get; private set; }
     public bool Yes { get; private set; }
+    public int? CameraDevice { get; private set; }
+    public string? CameraFile { get; private set; }
+    public double? CameraFps { get; private set; }
+    public (int Width, int Height)? CameraSize { get; private set; }
+    public double? CameraFov { get; private set; }
+    public string? ExportChessboard { get; private set; }
+    public bool Calibrate { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -47,6 +54,14 @@ public sealed class CommandLineOptions
           --export-target FILE
                               write the printable A4 target as a PNG and exit
           --export-icon FILE  write the program's 256x256 icon as a PNG and exit
+          --camera N          use webcam N (V4L2) instead of the simulated camera
+          --camera-file PATH  use a video file or an image sequence (frames/%04d.png) as the camera
+          --camera-fps F      frames per second of --camera-file; default 30
+          --camera-size WxH   camera picture size (asked of a webcam, scaled to for a file)
+          --camera-fov DEG    horizontal field of view of an uncalibrated camera; default 60
+          --export-chessboard FILE
+                              write the printable A4 calibration chessboard as a PNG and exit
+          --calibrate         calibrate the camera from views of the printed chessboard, keep it, and exit
           --monkey SEED       with --headless: random input with that seed for --frames frames (default 3000),
                               checking after every frame that nothing broke; exit 1 on the first problem
           --records FILE      keep the training record in FILE (default: the user's data folder;
@@ -146,6 +161,55 @@ public sealed class CommandLineOptions
                         o.ExportIcon = v;
                         break;
                     }
+                case "--camera":
+                    {
+                        var v = Next();
+                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
+                            return (null, $"--camera needs a device number (0, 1, ...), got '{v ?? ""}'");
+                        o.CameraDevice = n;
+                        break;
+                    }
+                case "--camera-file":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--camera-file needs a video file or an image sequence such as frames/%04d.png");
+                        o.CameraFile = v;
+                        break;
+                    }
+                case "--camera-fps":
+                    {
+                        var v = Next();
+                        if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double f) || !(f >= 1 && f <= 240))
+                            return (null, $"--camera-fps needs a number of frames per second from 1 to 240, got '{v ?? ""}'");
+                        o.CameraFps = f;
+                        break;
+                    }
+                case "--camera-size":
+                    {
+                        var v = Next();
+                        if (!TryParseSize(v, out int w, out int h) || w < 64 || h < 48 || w > 8192 || h > 8192)
+                            return (null, $"--camera-size needs WIDTHxHEIGHT between 64x48 and 8192x8192, got '{v ?? ""}'");
+                        o.CameraSize = (w, h);
+                        break;
+                    }
+                case "--camera-fov":
+                    {
+                        var v = Next();
+                        if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !(d >= 10 && d <= 150))
+                            return (null, $"--camera-fov needs a horizontal field of view in degrees from 10 to 150, got '{v ?? ""}'");
+                        o.CameraFov = d;
+                        break;
+                    }
+                case "--export-chessboard":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--export-chessboard needs a file");
+                        o.ExportChessboard = v;
+                        break;
+                    }
+                case "--calibrate":
+                    o.Calibrate = true;
+                    break;
                 case "--monkey":
                     {
                         var v = Next();
@@ -202,6 +266,16 @@ public sealed class CommandLineOptions
         if (o.Report is not null && o.Forget is not null) return (null, "--report and --forget go in separate runs");
         if ((o.Since is not null || o.Trainee is not null) && o.Report is null) return (null, "--since and --trainee go with --report");
         if (o.Yes && o.Forget is null) return (null, "--yes goes with --forget");
+        if (o.CameraDevice is not null && o.CameraFile is not null) return (null, "--camera and --camera-file cannot be used together");
         return (o, null);
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 } &&
+            int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width) &&
+            int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height);
     }
 }

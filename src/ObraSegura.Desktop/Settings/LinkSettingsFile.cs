@@ -66,11 +66,11 @@ public static class LinkSettingsFile
             var next = current;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                // The learning record store's entry has its own reader.
-                if (p.Name == "lrs") continue;
+                // The learning record store's entry and the camera's have their own readers.
+                if (p.Name == "lrs" || p.Name == CameraSettingsFile.Key) continue;
                 if (p.Name is not ("makerPage" or "videoChannel" or "markerPage"))
                 {
-                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage, lrs)";
+                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage, lrs, camera)";
                     return false;
                 }
                 if (p.Value.ValueKind != JsonValueKind.String)

@@ -19,6 +19,9 @@ public sealed class PhoneCameraControls : WorldSystem
         Rig.Follow(World);
         if (input.GetKeyDown(Key.R)) Rig.Reset(World);
         if (input.GetKeyDown(Key.C)) Rig.Covered = !Rig.Covered;
+        World.GetSystem<SimulatedTracker>().Covered = Rig.Covered;
+        // A real camera places the view itself.
+        if (World.TryGetSystem<RealCamera.CameraTracking>(out var real) && real.IsActive) return;
         if (input.SecondaryHeld) Rig.Orbit(-input.SecondaryDelta);
         if (input.ScrollDelta != 0) Rig.Zoom(input.ScrollDelta);
         float step = World.Time.DeltaTime * MathF.Max(0.3f, Rig.Distance * 0.8f);
@@ -28,6 +31,5 @@ public sealed class PhoneCameraControls : WorldSystem
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) move.X += step;
         if (input.GetKey(Key.A) || input.GetKey(Key.Left)) move.X -= step;
         Rig.Move(move);
-        World.GetSystem<SimulatedTracker>().Covered = Rig.Covered;
     }
 }

@@ -1,6 +1,7 @@
 using ObraSegura.Desktop.Devices;
 using ObraSegura.Desktop.Drawing;
 using ObraSegura.Desktop.Drawing.Native;
+using ObraSegura.Desktop.RealCamera;
 using ObraSegura.Desktop.Rendering;
 using ObraSegura.Desktop.Walkthroughs;
 using Raylib_cs;
@@ -152,6 +153,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         if (!ScriptedInput) FeedInput();
         float dt = FixedFrames ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         World.Step(dt);
+        if (World.TryGetSystem<CameraTracking>(out var realCamera) && realCamera.TakeNote() is { } note) _overlay.Notice(note, World.Time.TimeSinceStart);
         HandleHostKeys();
         _audio.Pump();
         Draw();

@@ -1,0 +1,55 @@
+using ObraSegura.Vision;
+
+namespace ObraSegura.Desktop;
+
+/// <summary>
+/// The calibration chessboard as an A4 sheet at 150 dpi, the squares at their true size (one inch, 150
+/// pixels), centred, with the square size and the printing advice under it.
+/// </summary>
+public static class ChessboardSheet
+{
+    public const int DotsPerInch = 150;
+    private const float PageWidthMm = 210f, PageHeightMm = 297f;
+
+    public static int PageWidth => Pixels(PageWidthMm);
+
+    public static int PageHeight => Pixels(PageHeightMm);
+
+    public static int SquarePixels => Pixels((float)ChessboardPattern.SquareMm);
+
+    /// <summary>The sheet's pixels (RGBA, rows from the top).</summary>
+    public static byte[] Render()
+    {
+        int w = PageWidth, h = PageHeight, s = SquarePixels;
+        var page = new byte[w * h * 4];
+        Array.Fill(page, (byte)255);
+        int bw = ChessboardPattern.SquaresAcross * s, bh = ChessboardPattern.SquaresDown * s;
+        int ox = (w - bw) / 2, oy = Pixels(14f);
+        for (int y = 0; y < bh; y++)
+            for (int x = 0; x < bw; x++)
+            {
+                if (!ChessboardPattern.IsBlack(x / s, y / s)) continue;
+                int i = ((oy + y) * w + ox + x) * 4;
+                page[i] = page[i + 1] = page[i + 2] = 0;
+            }
+        string size = ChessboardPattern.SquareMm.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',');
+        Caption(page, w, oy + bh + Pixels(6f), $"TABLERO DE AJUSTE - CUADROS DE {size} MM", 4);
+        Caption(page, w, oy + bh + Pixels(13f), "IMPRIME EN A4 AL 100 %, SIN ESCALAR, EN PAPEL MATE", 3);
+        return page;
+    }
+
+    /// <summary>Writes the sheet as a PNG file, creating its folder.</summary>
+    public static void Export(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var png = new MemoryStream();
+        PngWriter.Write(png, PageWidth, PageHeight, Render(), DotsPerInch);
+        if (!Window.PngFileWriter.Write(path, png.GetBuffer().AsSpan(0, (int)png.Length), out var error)) throw new IOException(error);
+    }
+
+    private static void Caption(byte[] page, int w, int y, string text, int scale) =>
+        PixelFont.Draw(page, w, text, (w - PixelFont.Measure(text, scale)) / 2, y, scale, (20, 22, 26));
+
+    private static int Pixels(float mm) => (int)MathF.Round(mm / 25.4f * DotsPerInch);
+}

@@ -1,0 +1,23 @@
+namespace ObraSegura.Desktop.Tests.RealCamera;
+
+/// <summary>The application with a camera it cannot use says so in one line and trains on the simulated camera.</summary>
+public sealed class CameraFallbackTests
+{
+    [Theory]
+    [InlineData("--camera 7", "ObraSegura: camera 7 could not be opened: there is no such device; using the simulated camera.")]
+    [InlineData("--camera-file missing-video.mp4", "ObraSegura: video file missing-video.mp4 does not exist; using the simulated camera.")]
+    public void A_camera_that_cannot_be_opened_gives_one_line_and_the_program_runs_on(string camera, string line)
+    {
+        var (code, output, error) = AppProcess.Run([.. camera.Split(' '), "--headless", "--scene", "1", "--frames", "90"]);
+        Assert.True(code == 0, $"exit {code}: {output}{error}");
+        Assert.Equal([line], error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    [Fact]
+    public void Calibration_without_a_camera_names_what_it_needs()
+    {
+        var (code, _, error) = AppProcess.Run(["--calibrate"]);
+        Assert.Equal(2, code);
+        Assert.Contains("--calibrate needs a camera", error);
+    }
+}
