@@ -8,8 +8,9 @@ namespace ObraSegura.Desktop;
 /// The camera a trainer sets once, under the "camera" key of the same settings files as the links (the
 /// user's file winning over the one beside the application):
 /// <code>"camera": { "device": 0 }</code> or <code>"camera": { "file": "demo/%04d.png", "fps": 30 }</code>
-/// with optional "size" ("640x480") and "fov" (degrees). A malformed entry gives one log line and no
-/// camera from that file; the command line's camera options win over it.
+/// with optional "size" ("640x480") and "fov" (degrees). A malformed entry gives one line and no camera
+/// from that file (a file that is not JSON at all is reported by the links' reader); the command line's
+/// camera options win over it.
 /// </summary>
 public static class CameraSettingsFile
 {
@@ -82,10 +83,10 @@ public static class CameraSettingsFile
             source = result;
             return true;
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
-            error = $"not valid JSON: line {e.LineNumber + 1}";
-            return false;
+            // The links' reader already reports a file that is not JSON; one line is enough.
+            return true;
         }
     }
 
