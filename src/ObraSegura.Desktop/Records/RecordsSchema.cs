@@ -62,6 +62,14 @@ public static class RecordsSchema
         );
         CREATE INDEX outbox_pending ON outbox (sent_at);
         """,
+        // The stable machine ids beside the Spanish names, and the scenario a state belongs to.
+        """
+        ALTER TABLE sessions ADD COLUMN training_id TEXT NOT NULL DEFAULT '';
+        ALTER TABLE decisions ADD COLUMN decision_id TEXT NOT NULL DEFAULT '';
+        ALTER TABLE decisions ADD COLUMN scenario TEXT NOT NULL DEFAULT '';
+        ALTER TABLE consequences ADD COLUMN consequence_id TEXT NOT NULL DEFAULT '';
+        ALTER TABLE consequences ADD COLUMN scenario TEXT NOT NULL DEFAULT '';
+        """,
     ];
 
     public static int CurrentVersion => Migrations.Length;
@@ -73,10 +81,10 @@ public static class RecordsSchema
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Runs the migrations after <paramref name="from"/> inside the caller's transaction.</summary>
-    public static void Migrate(SqliteConnection connection, SqliteTransaction transaction, int from)
+    /// <summary>Runs the migrations after <paramref name="from"/> up to <paramref name="to"/> (all by default) inside the caller's transaction.</summary>
+    public static void Migrate(SqliteConnection connection, SqliteTransaction transaction, int from, int? to = null)
     {
-        for (int version = from; version < Migrations.Length; version++)
+        for (int version = from; version < (to ?? Migrations.Length); version++)
         {
             using var command = connection.CreateCommand();
             command.Transaction = transaction;

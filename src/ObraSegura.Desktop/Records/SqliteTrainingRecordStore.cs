@@ -48,23 +48,24 @@ public sealed class SqliteTrainingRecordStore : ITrainingRecordSink, IDisposable
 
     public void SessionStarted(TrainingSessionStart start) => Enqueue((c, t) =>
     {
-        Run(c, t, "INSERT INTO sessions (id, trainee, scene_index, training, started_at) VALUES ($id, $trainee, $scene, $training, $at)",
-            ("$id", Id(start.SessionId)), ("$trainee", start.Trainee), ("$scene", start.SceneIndex), ("$training", start.Training), ("$at", Time(start.StartedAt)));
+        Run(c, t, "INSERT INTO sessions (id, trainee, scene_index, training, training_id, started_at) VALUES ($id, $trainee, $scene, $training, $training_id, $at)",
+            ("$id", Id(start.SessionId)), ("$trainee", start.Trainee), ("$scene", start.SceneIndex), ("$training", start.Training), ("$training_id", start.TrainingId), ("$at", Time(start.StartedAt)));
         _statements?.SessionStarted(c, t, start);
     });
 
     public void DecisionTaken(TrainingDecision decision) => Enqueue((c, t) =>
     {
-        Run(c, t, "INSERT INTO decisions (session_id, sequence, at, state, binding, decision, verdict, lesson) VALUES ($id, $seq, $at, $state, $binding, $decision, $verdict, $lesson)",
-            ("$id", Id(decision.SessionId)), ("$seq", decision.Sequence), ("$at", Time(decision.At)), ("$state", decision.State), ("$binding", decision.Binding),
-            ("$decision", decision.Decision), ("$verdict", decision.Verdict.ToString()), ("$lesson", decision.Lesson));
+        Run(c, t, "INSERT INTO decisions (session_id, sequence, at, scenario, state, binding, decision, decision_id, verdict, lesson) VALUES ($id, $seq, $at, $scenario, $state, $binding, $decision, $decision_id, $verdict, $lesson)",
+            ("$id", Id(decision.SessionId)), ("$seq", decision.Sequence), ("$at", Time(decision.At)), ("$scenario", decision.Scenario), ("$state", decision.State), ("$binding", decision.Binding),
+            ("$decision", decision.Decision), ("$decision_id", decision.DecisionId), ("$verdict", decision.Verdict.ToString()), ("$lesson", decision.Lesson));
         _statements?.DecisionTaken(c, t, decision);
     });
 
     public void ConsequenceSeen(TrainingConsequence consequence) => Enqueue((c, t) =>
     {
-        Run(c, t, "INSERT INTO consequences (session_id, sequence, at, state, consequence) VALUES ($id, $seq, $at, $state, $consequence)",
-            ("$id", Id(consequence.SessionId)), ("$seq", consequence.Sequence), ("$at", Time(consequence.At)), ("$state", consequence.State), ("$consequence", consequence.Consequence));
+        Run(c, t, "INSERT INTO consequences (session_id, sequence, at, scenario, state, consequence, consequence_id) VALUES ($id, $seq, $at, $scenario, $state, $consequence, $consequence_id)",
+            ("$id", Id(consequence.SessionId)), ("$seq", consequence.Sequence), ("$at", Time(consequence.At)), ("$scenario", consequence.Scenario), ("$state", consequence.State),
+            ("$consequence", consequence.Consequence), ("$consequence_id", consequence.ConsequenceId));
         _statements?.ConsequenceSeen(c, t, consequence);
     });
 

@@ -11,10 +11,10 @@ public static class CsvReport
     public const string DecisionsFile = "decisiones.csv";
 
     public static readonly string[] SessionColumns =
-        ["sesion", "aprendiz", "capacitacion", "escena", "inicio", "fin", "duracion_s", "completada", "decisiones", "correctas", "incorrectas", "consecuencias"];
+        ["sesion", "aprendiz", "capacitacion", "id_capacitacion", "escena", "inicio", "fin", "duracion_s", "completada", "decisiones", "correctas", "incorrectas", "consecuencias"];
 
     public static readonly string[] DecisionColumns =
-        ["sesion", "aprendiz", "capacitacion", "orden", "hora", "estado", "boton", "decision", "veredicto", "leccion"];
+        ["sesion", "aprendiz", "capacitacion", "orden", "hora", "escenario", "estado", "boton", "decision", "id_decision", "veredicto", "leccion"];
 
     public static string Sessions(IEnumerable<RecordedSession> sessions)
     {
@@ -22,7 +22,7 @@ public static class CsvReport
         Row(sb, SessionColumns);
         foreach (var s in sessions)
         {
-            Row(sb, [Id(s), s.TraineeShown, s.Training, s.SceneIndex.ToString(CultureInfo.InvariantCulture), LocalTime(s.StartedAt),
+            Row(sb, [Id(s), s.TraineeShown, s.Training, s.TrainingId, s.SceneIndex.ToString(CultureInfo.InvariantCulture), LocalTime(s.StartedAt),
                 s.EndedAt is { } end ? LocalTime(end) : "", Math.Round(s.Duration.TotalSeconds).ToString(CultureInfo.InvariantCulture),
                 s.Completed ? "sí" : "no", s.Decisions.Count.ToString(CultureInfo.InvariantCulture), s.Right.ToString(CultureInfo.InvariantCulture),
                 s.Wrong.ToString(CultureInfo.InvariantCulture), s.Consequences.Count.ToString(CultureInfo.InvariantCulture)]);
@@ -39,8 +39,8 @@ public static class CsvReport
             int order = 0;
             foreach (var d in s.Decisions)
             {
-                Row(sb, [Id(s), s.TraineeShown, s.Training, (++order).ToString(CultureInfo.InvariantCulture), LocalTime(d.At), d.State, d.Binding,
-                    d.Decision, VerdictText(d.Verdict), d.Lesson ?? ""]);
+                Row(sb, [Id(s), s.TraineeShown, s.Training, (++order).ToString(CultureInfo.InvariantCulture), LocalTime(d.At), d.Scenario, d.State, d.Binding,
+                    d.Decision, d.DecisionId, VerdictText(d.Verdict), d.Lesson ?? ""]);
             }
         }
         return sb.ToString();

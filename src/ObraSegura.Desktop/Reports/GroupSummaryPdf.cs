@@ -57,9 +57,9 @@ public static class GroupSummaryPdf
 
     /// <summary>Wrong decisions counted by training and name, the most frequent first.</summary>
     public static IReadOnlyList<(string Label, int Count, string? Lesson)> Mistakes(IEnumerable<RecordedSession> sessions) =>
-        sessions.SelectMany(s => s.Decisions.Where(d => d.Verdict == DecisionVerdict.Wrong).Select(d => (s.Training, d.Decision, d.Lesson)))
-            .GroupBy(x => (x.Training, x.Decision))
-            .Select(g => (Label: $"{g.Key.Decision} ({g.Key.Training})", Count: g.Count(), Lesson: g.Select(x => x.Lesson).FirstOrDefault(l => !string.IsNullOrWhiteSpace(l))))
+        sessions.SelectMany(s => s.Decisions.Where(d => d.Verdict == DecisionVerdict.Wrong).Select(d => (s.Training, Key: d.DecisionId.Length > 0 ? d.DecisionId : d.Decision, d.Decision, d.Lesson)))
+            .GroupBy(x => (x.Training, x.Key))
+            .Select(g => (Label: $"{g.First().Decision} ({g.Key.Training})", Count: g.Count(), Lesson: g.Select(x => x.Lesson).FirstOrDefault(l => !string.IsNullOrWhiteSpace(l))))
             .OrderByDescending(x => x.Count).ThenBy(x => x.Label, StringComparer.Ordinal)
             .ToList();
 

@@ -15,6 +15,9 @@ public sealed record RecordedSession(
     IReadOnlyList<TrainingConsequence> Consequences,
     IReadOnlyList<TrainingStateTime> StateTimes)
 {
+    /// <summary>The training's stable machine id ("torre"); empty in records made before it was kept.</summary>
+    public string TrainingId { get; init; } = "";
+
     /// <summary>The trainee as printed: "Sin nombre" for one who chose to stay unnamed.</summary>
     public string TraineeShown => Trainee.Trim().Length == 0 ? "Sin nombre" : Trainee.Trim();
 

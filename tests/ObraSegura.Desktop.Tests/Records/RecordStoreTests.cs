@@ -73,9 +73,7 @@ public sealed class RecordStoreTests : IDisposable
         using (var c = Connect(db))
         {
             using var t = c.BeginTransaction();
-            RecordsSchema.Migrate(c, t, 0);
-            Exec(c, "PRAGMA user_version = 1", t);
-            Exec(c, "DROP TABLE outbox", t);
+            RecordsSchema.Migrate(c, t, 0, to: 1);
             Exec(c, "INSERT INTO sessions (id, trainee, scene_index, training, started_at) VALUES ('a', 'Luz', 2, 'Andamio', '2025-01-01T00:00:00.000Z')", t);
             t.Commit();
         }
@@ -84,6 +82,7 @@ public sealed class RecordStoreTests : IDisposable
         Assert.Equal(RecordsSchema.CurrentVersion, RecordsSchema.VersionOf(check));
         Assert.Equal(1, RecordsFolder.Count(db, "sessions", "trainee = 'Luz'"));
         Assert.Equal(0, RecordsFolder.Count(db, "outbox"));
+        Assert.Equal(1, RecordsFolder.Count(db, "sessions", "training_id = ''"));
     }
 
     public static TheoryData<string> Failures => new() { "locked", "read-only", "corrupt", "newer schema" };

@@ -26,9 +26,9 @@ public sealed partial class ReportTests : IDisposable
         store.DecisionTaken(RecordsFolder.Decision(_anaFirst, 2, "AnclajeBajo", DecisionVerdict.Wrong, "Anclaje", "El anclaje va por encima de la argolla dorsal."));
         store.ConsequenceSeen(new TrainingConsequence(_anaFirst, 3, RecordsFolder.Start.AddSeconds(35), "Caida", "Caída"));
         store.SessionEnded(new TrainingSessionEnd(_anaFirst, RecordsFolder.Start.AddMinutes(1), false));
-        store.SessionStarted(RecordsFolder.Session(_anaSecond, "Ana Pérez", 1, "Torre", minutes: 10));
+        store.SessionStarted(RecordsFolder.Session(_anaSecond, "Ana Pérez", 1, "Torre", minutes: 10) with { TrainingId = "torre" });
         store.DecisionTaken(new TrainingDecision(_anaSecond, 1, RecordsFolder.Start.AddMinutes(11), "Inicio", "AnswerData(true)", "CascoConBarbiquejo", DecisionVerdict.Right, null));
-        store.DecisionTaken(new TrainingDecision(_anaSecond, 2, RecordsFolder.Start.AddMinutes(12), "Anclaje", "ChangeStatus(AnclajeAlto)", "AnclajeAlto", DecisionVerdict.Right, null));
+        store.DecisionTaken(new TrainingDecision(_anaSecond, 2, RecordsFolder.Start.AddMinutes(12), "Anclaje", "ChangeStatus(AnclajeAlto)", "AnclajeAlto", DecisionVerdict.Right, null) { DecisionId = "torre.anclaje", Scenario = "TorreAlta" });
         store.SessionEnded(new TrainingSessionEnd(_anaSecond, RecordsFolder.Start.AddMinutes(14.5), true));
         // A name typed to escape the folder and to run as a spreadsheet formula.
         store.SessionStarted(RecordsFolder.Session(_odd, "=../../Ñandú, \"el\" raro", 2, "Andamio", minutes: 20));
@@ -76,18 +76,19 @@ public sealed partial class ReportTests : IDisposable
         Assert.Equal(CsvReport.SessionColumns, sessions[0]);
         Assert.Equal(6, sessions.Count);
         var first = sessions.Single(r => r[0] == _anaFirst.ToString());
-        Assert.Equal(["Ana Pérez", "Torre", "1", "60", "no", "2", "0", "2", "1"], [first[1], first[2], first[3], first[6], first[7], first[8], first[9], first[10], first[11]]);
-        Assert.Equal("sí", sessions.Single(r => r[0] == _anaSecond.ToString())[7]);
+        Assert.Equal(["Ana Pérez", "Torre", "1", "60", "no", "2", "0", "2", "1"], [first[1], first[2], first[4], first[7], first[8], first[9], first[10], first[11], first[12]]);
+        Assert.Equal(("sí", "torre"), (sessions.Single(r => r[0] == _anaSecond.ToString())[8], sessions.Single(r => r[0] == _anaSecond.ToString())[3]));
         var odd = sessions.Single(r => r[0] == _odd.ToString());
         Assert.Equal("'=../../Ñandú, \"el\" raro", odd[1]);
-        Assert.Equal(("Sin nombre", ""), (sessions.Single(r => r[0] == _nobody.ToString())[1], sessions.Single(r => r[0] == _nobody.ToString())[5]));
+        Assert.Equal(("Sin nombre", ""), (sessions.Single(r => r[0] == _nobody.ToString())[1], sessions.Single(r => r[0] == _nobody.ToString())[6]));
 
         var decisions = Csv(Path.Combine(dir, CsvReport.DecisionsFile));
         Assert.Equal(CsvReport.DecisionColumns, decisions[0]);
         Assert.Equal(
             ["CascoSinBarbiquejo:incorrecta", "AnclajeBajo:incorrecta", "CascoConBarbiquejo:correcta", "AnclajeAlto:correcta", "UsaAndamioEtiquetaRoja:incorrecta", "MiraCelular:incorrecta", "MideProfundidad:sin evaluar"],
-            decisions.Skip(1).Select(r => r[7] + ":" + r[8]));
-        Assert.Equal("El anclaje va por encima de la argolla dorsal.", decisions[2][9]);
+            decisions.Skip(1).Select(r => r[8] + ":" + r[10]));
+        Assert.Equal("El anclaje va por encima de la argolla dorsal.", decisions[2][11]);
+        Assert.Equal(("TorreAlta", "torre.anclaje"), (decisions[4][5], decisions[4][9]));
 
         var files = Directory.GetFiles(dir).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(
@@ -121,9 +122,11 @@ public sealed partial class ReportTests : IDisposable
             if (s.TryGetProperty("result", out var r) && r.TryGetProperty("duration", out var d))
                 Assert.Matches("^PT(\\d+H)?(\\d+M)?(\\d+(\\.\\d+)?S)?$", d.GetString());
         }
-        var wrongAnchor = statements.Single(s => s.GetProperty("object").GetProperty("id").GetString()!.EndsWith("/capacitacion/1/decision/AnclajeBajo", StringComparison.Ordinal));
+        var wrongAnchor = statements.Single(s => s.GetProperty("object").GetProperty("id").GetString()!.EndsWith("/capacitacion/escena-1/decision/AnclajeBajo", StringComparison.Ordinal));
         Assert.False(wrongAnchor.GetProperty("result").GetProperty("success").GetBoolean());
         Assert.Equal("PT10S", wrongAnchor.GetProperty("result").GetProperty("duration").GetString());
+        var rightAnchor = statements.Single(s => s.GetProperty("object").GetProperty("id").GetString() == "https://obrasegura.example.org/xapi/decision/torre.anclaje");
+        Assert.Equal("https://obrasegura.example.org/xapi/capacitacion/torre", rightAnchor.GetProperty("context").GetProperty("contextActivities").GetProperty("parent")[0].GetProperty("id").GetString());
         var done = statements.Single(s => Verb(s) == "completed" && s.GetProperty("context").GetProperty("registration").GetString() == _anaSecond.ToString());
         Assert.Equal("PT4M30S", done.GetProperty("result").GetProperty("duration").GetString());
         Assert.False(statements.Single(s => Verb(s) == "answered" && s.GetProperty("object").GetProperty("id").GetString()!.EndsWith("MideProfundidad", StringComparison.Ordinal))

@@ -19,11 +19,18 @@ public sealed class XapiStatements
     private const string AdlVerbs = "http://adlnet.gov/expapi/verbs/";
     private static readonly Guid Namespace = new("5b0f6f4e-3f0e-4a5e-9d55-6f2d0a6b7c11");
 
-    public static string TrainingActivity(int sceneIndex) => $"{ActivityBase}capacitacion/{sceneIndex.ToString(CultureInfo.InvariantCulture)}";
+    /// <summary>The training's activity, by its machine id ("torre"); records without one fall back to the scene's build index.</summary>
+    public static string TrainingActivity(TrainingSessionStart s) => s.TrainingId.Length > 0
+        ? $"{ActivityBase}capacitacion/{Uri.EscapeDataString(s.TrainingId)}"
+        : $"{ActivityBase}capacitacion/escena-{s.SceneIndex.ToString(CultureInfo.InvariantCulture)}";
 
-    public static string DecisionActivity(int sceneIndex, string decision) => $"{TrainingActivity(sceneIndex)}/decision/{Uri.EscapeDataString(decision)}";
+    public static string DecisionActivity(TrainingSessionStart s, TrainingDecision d) => d.DecisionId.Length > 0
+        ? $"{ActivityBase}decision/{Uri.EscapeDataString(d.DecisionId)}"
+        : $"{TrainingActivity(s)}/decision/{Uri.EscapeDataString(d.Decision)}";
 
-    public static string ConsequenceActivity(int sceneIndex, string consequence) => $"{TrainingActivity(sceneIndex)}/consecuencia/{Uri.EscapeDataString(consequence)}";
+    public static string ConsequenceActivity(TrainingSessionStart s, TrainingConsequence c) => c.ConsequenceId.Length > 0
+        ? $"{ActivityBase}consecuencia/{Uri.EscapeDataString(c.ConsequenceId)}"
+        : $"{TrainingActivity(s)}/consecuencia/{Uri.EscapeDataString(c.Consequence)}";
 
     public JsonObject Attempted(TrainingSessionStart s) =>
         Statement(s, "attempted/0", "attempted", "intentó", TrainingObject(s), s.StartedAt, null);
@@ -35,7 +42,7 @@ public sealed class XapiStatements
         var activity = new JsonObject
         {
             ["objectType"] = "Activity",
-            ["id"] = DecisionActivity(s.SceneIndex, d.Decision),
+            ["id"] = DecisionActivity(s, d),
             ["definition"] = new JsonObject
             {
                 ["name"] = new JsonObject { ["es"] = d.Decision },
@@ -52,7 +59,7 @@ public sealed class XapiStatements
         var activity = new JsonObject
         {
             ["objectType"] = "Activity",
-            ["id"] = ConsequenceActivity(s.SceneIndex, c.Consequence),
+            ["id"] = ConsequenceActivity(s, c),
             ["definition"] = new JsonObject
             {
                 ["name"] = new JsonObject { ["es"] = c.Consequence },
@@ -74,7 +81,7 @@ public sealed class XapiStatements
     /// <summary>Every statement of a stored session, in the order its events happened.</summary>
     public IEnumerable<JsonObject> ForSession(RecordedSession r)
     {
-        var start = new TrainingSessionStart(r.Id, r.Trainee, r.SceneIndex, r.Training, r.StartedAt);
+        var start = new TrainingSessionStart(r.Id, r.Trainee, r.SceneIndex, r.Training, r.StartedAt) { TrainingId = r.TrainingId };
         var events = new List<(DateTimeOffset At, int Order, JsonObject Statement)> { (r.StartedAt, 0, Attempted(start)) };
         var previous = r.StartedAt;
         foreach (var d in r.Decisions)
@@ -116,7 +123,7 @@ public sealed class XapiStatements
     private static JsonObject TrainingObject(TrainingSessionStart s) => new()
     {
         ["objectType"] = "Activity",
-        ["id"] = TrainingActivity(s.SceneIndex),
+        ["id"] = TrainingActivity(s),
         ["definition"] = new JsonObject
         {
             ["name"] = new JsonObject { ["es"] = s.Training },
@@ -145,8 +152,8 @@ public sealed class XapiStatements
             ["platform"] = "ObraSegura",
             ["language"] = "es",
         };
-        if (activity["id"]!.GetValue<string>() != TrainingActivity(s.SceneIndex))
-            context["contextActivities"] = new JsonObject { ["parent"] = new JsonArray(new JsonObject { ["objectType"] = "Activity", ["id"] = TrainingActivity(s.SceneIndex) }) };
+        if (activity["id"]!.GetValue<string>() != TrainingActivity(s))
+            context["contextActivities"] = new JsonObject { ["parent"] = new JsonArray(new JsonObject { ["objectType"] = "Activity", ["id"] = TrainingActivity(s) }) };
         if (state is not null) context["extensions"] = new JsonObject { [ActivityBase + "extension/estado"] = state };
         var statement = new JsonObject
         {
