@@ -1,3 +1,4 @@
+using System.Reflection;
 using ObraSegura.Desktop;
 using ObraSegura.Desktop.RealCamera;
 using ObraSegura.Desktop.Walkthroughs;
@@ -95,7 +96,11 @@ if (!world.Scenes.Contains(options.Scene))
 
 // The scenarios write diagnostics every frame: they go to --log FILE, or to the terminal with --verbose;
 // otherwise the terminal shows warnings and errors only.
-using var logSink = LogOutput.Open(options.LogFile, options.Verbose, out var logError);
+var version = typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+var inputs = LinkSettingsFile.DefaultPaths().Select(p => (p, "a settings file the application reads")).ToList();
+if (options.Walk is { } walked) inputs.Add((walked, "the walkthrough given to --walk"));
+if (options.Records is { } recordsFile) inputs.Add((recordsFile, "the training record given to --records"));
+using var logSink = LogOutput.Open(options.LogFile, options.Verbose, LogOutput.Header(version, DateTimeOffset.Now, args), inputs, out var logError);
 if (logSink is null)
 {
     Console.Error.WriteLine($"ObraSegura: {logError}");
@@ -129,6 +134,8 @@ if (options.Headless)
     return new HeadlessRunner(world).Run(options.Scene, options.Frames ?? 300);
 }
 
+// The window library logs from its first call, which may be on the font thread the warm-up starts.
+WindowLibraryLog.Route(world.Log);
 StartupWarmUp.Begin(options.Scene);
 using var window = WindowHost.Open(world, options.Width, options.Height, options.Fullscreen, out var windowError);
 if (window is null)

@@ -80,9 +80,11 @@ public sealed class CommandLineOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // A value that starts with "--" is the next option, so the value is missing: "--log --verbose"
+            // must not make a file named "--verbose".
             string? Next()
             {
-                if (i + 1 >= args.Count) return null;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (a)
@@ -101,17 +103,16 @@ public sealed class CommandLineOptions
                     break;
                 case "--scene":
                     {
-                        var v = Next();
-                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                            return (null, $"--scene needs a whole number, got '{v ?? ""}'");
+                        if (Whole(a, Next(), "a whole number", out int n) is { } bad) return (null, bad);
                         o.Scene = n;
                         break;
                     }
                 case "--frames":
                     {
                         var v = Next();
-                        if (v is null || !long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n))
-                            return (null, $"--frames needs a whole number, got '{v ?? ""}'");
+                        if (v is null) return (null, "--frames needs a whole number");
+                        if (!long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n))
+                            return (null, TooLarge(v) ? $"--frames must be at most {long.MaxValue}, got {v}" : $"--frames needs a whole number, got '{v}'");
                         if (n < 0) return (null, $"--frames must not be negative, got {n}");
                         o.Frames = n;
                         break;
@@ -212,17 +213,13 @@ public sealed class CommandLineOptions
                     break;
                 case "--monkey":
                     {
-                        var v = Next();
-                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                            return (null, $"--monkey needs a whole-number seed, got '{v ?? ""}'");
+                        if (Whole(a, Next(), "a whole-number seed", out int n) is { } bad) return (null, bad);
                         o.Monkey = n;
                         break;
                     }
                 case "--seed":
                     {
-                        var v = Next();
-                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                            return (null, $"--seed needs a whole number, got '{v ?? ""}'");
+                        if (Whole(a, Next(), "a whole number", out int n) is { } bad) return (null, bad);
                         o.Seed = n;
                         break;
                     }
@@ -277,5 +274,21 @@ public sealed class CommandLineOptions
         return parts is { Length: 2 } &&
             int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width) &&
             int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height);
+    }
+
+    /// <summary>Null when <paramref name="value"/> is a whole number that fits, else the line saying what is wrong.</summary>
+    private static string? Whole(string option, string? value, string what, out int n)
+    {
+        n = 0;
+        if (value is null) return $"{option} needs {what}";
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return null;
+        return TooLarge(value) ? $"{option} must be between {int.MinValue} and {int.MaxValue}, got {value}" : $"{option} needs {what}, got '{value}'";
+    }
+
+    /// <summary>True for a run of digits (with a sign) that is a whole number, only too long for its type.</summary>
+    private static bool TooLarge(string value)
+    {
+        var digits = value.AsSpan().TrimStart("+-");
+        return digits.Length > 0 && digits.Length <= 1000 && value.Length - digits.Length <= 1 && !digits.ContainsAnyExceptInRange('0', '9');
     }
 }

@@ -29,7 +29,8 @@ public static class LinkSettingsFile
         var settings = LinkSettings.Defaults;
         foreach (var path in paths)
         {
-            if (!File.Exists(path)) continue;
+            // A folder or a FIFO in the file's place is said, not passed over (nor waited on).
+            if (Files.FileKinds.Of(path) == Files.FileKind.Missing) continue;
             string text;
             try
             {

@@ -23,26 +23,30 @@ public static class RefResolver
         }
         object? current = FirstComponent(world, reference.TypeName!);
         if (current is null) { error = $"no {reference.TypeName} in the scene"; return false; }
-        string path = reference.TypeName!;
-        foreach (var step in reference.Steps)
+        // The path so far is written out only for a message: rebuilding it at every step made deep references slow.
+        var steps = reference.Steps;
+        for (int k = 0; k < steps.Count; k++)
         {
-            if (current is null) { error = $"{path} is null"; return false; }
+            var step = steps[k];
+            if (current is null) { error = $"{PathTo(reference, k)} is null"; return false; }
             if (step.Member is { } member)
             {
-                if (!TryMember(current, member, out var next))
+                switch (TryMember(current, member, out var next))
                 {
-                    error = $"{path} ({current.GetType().Name}) has no field or property '{member}'";
-                    return false;
+                    case Member.Missing:
+                        error = $"{PathTo(reference, k)} ({current.GetType().Name}) has no field or property '{member}'";
+                        return false;
+                    case Member.Unreadable:
+                        error = $"{PathTo(reference, k + 1)} cannot be read by a walkthrough: {current.GetType().Name}.{member} is a span, not a value or a list";
+                        return false;
                 }
                 current = next;
-                path += "." + member;
             }
             else
             {
-                if (current is not IList list) { error = $"{path} is not a list or array"; return false; }
-                if (step.Index >= list.Count) { error = $"{path}[{step.Index}] is out of range (it has {list.Count})"; return false; }
+                if (current is not IList list) { error = $"{PathTo(reference, k)} is not a list or array"; return false; }
+                if (step.Index >= list.Count) { error = $"{PathTo(reference, k + 1)} is out of range (it has {list.Count})"; return false; }
                 current = list[step.Index];
-                path += $"[{step.Index}]";
             }
         }
         value = current;
@@ -65,21 +69,43 @@ public static class RefResolver
         return null;
     }
 
-    private static bool TryMember(object target, string name, out object? value)
+    /// <summary>The reference's text up to (not including) step <paramref name="count"/>.</summary>
+    private static string PathTo(WalkRef reference, int count)
     {
+        var text = new System.Text.StringBuilder(reference.TypeName);
+        for (int k = 0; k < count; k++)
+        {
+            var step = reference.Steps[k];
+            if (step.Member is { } member) text.Append('.').Append(member);
+            else text.Append('[').Append(step.Index).Append(']');
+        }
+        return text.ToString();
+    }
+
+    private enum Member { Found, Missing, Unreadable }
+
+    private static Member TryMember(object target, string name, out object? value)
+    {
+        value = null;
         for (var type = target.GetType(); type is not null; type = type.BaseType)
         {
             var field = type.GetField(name, Members | BindingFlags.DeclaredOnly);
-            if (field is not null) { value = field.GetValue(field.IsStatic ? null : target); return true; }
+            if (field is not null)
+            {
+                if (field.FieldType.IsByRefLike || field.FieldType.IsPointer) return Member.Unreadable;
+                value = field.GetValue(field.IsStatic ? null : target);
+                return Member.Found;
+            }
             var property = type.GetProperty(name, Members | BindingFlags.DeclaredOnly);
             if (property is not null && property.GetIndexParameters().Length == 0 && property.GetMethod is not null)
             {
+                // A span (LineRenderer.Positions) cannot be boxed into a value to compare.
+                if (property.PropertyType.IsByRefLike || property.PropertyType.IsPointer || property.PropertyType.IsByRef) return Member.Unreadable;
                 try { value = property.GetValue(property.GetMethod.IsStatic ? null : target); }
                 catch (TargetInvocationException) { value = null; }
-                return true;
+                return Member.Found;
             }
         }
-        value = null;
-        return false;
+        return Member.Missing;
     }
 }

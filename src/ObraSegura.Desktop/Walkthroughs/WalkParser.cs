@@ -14,6 +14,9 @@ public static class WalkParser
     public const float DefaultDragSeconds = 1f;
     public const float MaxSeconds = 24 * 3600;
 
+    /// <summary>A day of game time at the fixed 1/30 s frame, as long as the longest wait.</summary>
+    public const int MaxFrames = 24 * 3600 * 30;
+
     public static (WalkScript? Script, WalkSyntaxError? Error) Parse(string text, string name = "walkthrough")
     {
         var commands = new List<WalkCommand>();
@@ -60,7 +63,7 @@ public static class WalkParser
                 return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Wait, Seconds = Seconds(a[0]) };
             case "frames":
                 Count(a, 1, 1, "frames N");
-                return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Frames, Number = Whole(a[0], "the frame count") };
+                return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Frames, Number = Frames(a[0]) };
             case "click":
                 Count(a, 1, 2, "click BINDING [SECONDS]");
                 return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Click, Binding = Binding(a[0]), Seconds = a.Count > 1 ? Seconds(a[1]) : DefaultWaitSeconds };
@@ -166,9 +169,24 @@ public static class WalkParser
     private static int Whole(string s, string what)
     {
         if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            if (s.Length > 0 && !s.AsSpan().ContainsAnyExceptInRange('0', '9'))
+                throw new WalkArgumentException($"{what} is too large: at most {int.MaxValue}, got '{Shown(s)}'");
             throw new WalkArgumentException($"{what} must be a whole number of zero or more, got '{s}'");
+        }
         return n;
     }
+
+    private static int Frames(string s)
+    {
+        bool digits = s.Length > 0 && !s.AsSpan().ContainsAnyExceptInRange('0', '9');
+        if (digits && (s.TrimStart('0').Length > 9 || Whole(s, "the frame count") > MaxFrames))
+            throw new WalkArgumentException($"the frame count is too large: at most {MaxFrames} (a day of game time), got '{Shown(s)}'");
+        return Whole(s, "the frame count");
+    }
+
+    /// <summary>A long number cut to a readable length for a message.</summary>
+    private static string Shown(string s) => s.Length <= 24 ? s : s[..20] + "...";
 
     private static float Number(string s, string what)
     {

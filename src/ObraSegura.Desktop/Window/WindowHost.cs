@@ -33,6 +33,8 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private bool _captureNotice;
     private bool _drawFaultLogged;
     private int _appliedFrameRate = int.MinValue;
+    private LibraryCaptureFolder? _libraryCaptures;
+    private (int Width, int Height) _windowedSize;
 
     private WindowHost(World world, IDrawBackend draw)
     {
@@ -87,7 +89,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     {
         error = MissingDisplay();
         if (error is not null) return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        WindowLibraryLog.Route(world.Log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "ObraSegura");
         if (!Raylib.IsWindowReady())
@@ -97,11 +99,12 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         }
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (fullscreen) ToggleFullscreen();
+        IDrawBackend draw = new RaylibDrawBackend();
+        var host = new WindowHost(world, drawThrough is null ? draw : drawThrough(draw)) { _libraryCaptures = LibraryCaptureFolder.Redirect(), _windowedSize = (width, height) };
+        if (fullscreen) host.ToggleFullscreen();
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
-        IDrawBackend draw = new RaylibDrawBackend();
-        return new WindowHost(world, drawThrough is null ? draw : drawThrough(draw));
+        return host;
     }
 
     /// <summary>Plays until the window closes, the application quits, or <paramref name="frames"/> frames have run; 0 on a normal end.</summary>
@@ -193,7 +196,6 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         if (input.GetKeyDown(Key.F11)) ToggleFullscreen();
         if (input.GetKeyDown(Key.F12))
         {
-            _capturePath = PngFileWriter.NextScreenshotPath(DateTime.Now);
             _captureNotice = true;
         }
     }
@@ -222,8 +224,9 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             if (!_drawFaultLogged) World.Log.Error($"Drawing the frame failed: {e.GetType().Name}: {e.Message}");
             _drawFaultLogged = true;
         }
-        if (_capturePath is { } path)
+        if (_capturePath is not null || _captureNotice)
         {
+            string? path = _capturePath;
             _capturePath = null;
             Rlgl.DrawRenderBatchActive();
             Capture(path);
@@ -232,7 +235,8 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         PresentMark.AfterPresent();
     }
 
-    private void Capture(string path)
+    /// <summary>Saves the frame at <paramref name="path"/>, or with none as the trainee's own screenshot.</summary>
+    private void Capture(string? path)
     {
         _captureDone = true;
         var image = Raylib.LoadImageFromScreen();
@@ -249,24 +253,35 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             }
             try
             {
-                _captureError = PngFileWriter.Write(path, new ReadOnlySpan<byte>(data, size), out var error) ? null : error;
-                // Only the trainee's own screenshots are announced; scripted ones stay clean.
-                if (_captureNotice) _overlay.Notice(_captureError is null ? $"Captura guardada: {Path.GetFileName(path)}" : "No se pudo guardar la captura", World.Time.TimeSinceStart);
-                _captureNotice = false;
+                var png = new ReadOnlySpan<byte>(data, size);
+                if (path is not null) _captureError = PngFileWriter.Write(path, png, out var error) ? null : error;
+                if (_captureNotice)
+                {
+                    // Only the trainee's own screenshots are announced; scripted ones stay clean.
+                    bool saved = PngFileWriter.WriteScreenshot(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures), png, DateTime.Now, out var shot, out var shotError);
+                    if (!saved) World.Log.Warning($"The screenshot could not be saved: {shotError}");
+                    _overlay.Notice(saved ? $"Captura guardada: {Path.GetFileName(shot)}" : "No se pudo guardar la captura", World.Time.TimeSinceStart);
+                    _captureNotice = false;
+                }
             }
             finally { Raylib.MemFree(data); }
         }
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            // The library leaves full screen at the size it had in it: keep the window's own to go back to.
+            if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0) _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
         }
         Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
     }
 
     public void Dispose()
@@ -277,5 +292,6 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         _fonts.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
+        _libraryCaptures?.Dispose();
     }
 }

@@ -107,8 +107,8 @@ public sealed class ExportPathTests : IDisposable
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config") };
         var (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: xvfb, timeoutMs: 60_000, environment: environment);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
-        string picture = Assert.Single(Directory.GetFiles(pictures));
-        Assert.Matches(@"ObraSegura-\d{8}-\d{6}\.png$", picture);
+        string picture = Assert.Single(Directory.GetFiles(pictures, "*", SearchOption.AllDirectories));
+        Assert.Matches(@"Pictures[/\\]ObraSegura[/\\]ObraSegura-\d{8}-\d{6}\.png$", picture);
         Assert.Equal(0x89, File.ReadAllBytes(picture)[0]);
         Assert.Equal(new[] { walk }, Directory.GetFiles(_folder));
     }

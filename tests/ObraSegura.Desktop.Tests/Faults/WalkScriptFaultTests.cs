@@ -27,6 +27,9 @@ public sealed class WalkScriptFaultTests : IDisposable
         { "scene 9\nwait NaN\n", 2, "must be a number" },
         { "scene 9\nwait 1e40\n", 2, "must be a number" },
         { "scene 9\nframes 2.5\n", 2, "whole number" },
+        { "scene 9\nframes 99999999999999\n", 2, "the frame count is too large: at most 2592000 (a day of game time), got '99999999999999'" },
+        { "scene 9\nframes 2592001\n", 2, "at most 2592000" },
+        { "scene 9\nproceed Press() 99999999999\n", 2, "too large: at most 2147483647" },
         { "scene 9\nexpect @Panel \"sin cerrar\n", 2, "double quote is not closed" },
         { "scene 9\ntap Gancho.[0]\n", 2, "field name" },
         { "scene 9\ntap Gancho.hooks[99999999999]\n", 2, "whole number" },
@@ -63,13 +66,11 @@ public sealed class WalkScriptFaultTests : IDisposable
             (Write("garbage.walk", garbage), "garbage.walk:"),
             (Write("empty.walk", []), "empty.walk:1: the walkthrough has no commands"),
             (Path.Combine(_folder, "missing.walk"), "cannot read the walkthrough"),
-            (_folder, "cannot read the walkthrough"),
-            // A device that never ends must not fill the memory.
-            ("/dev/zero", "longer than"),
+            // A file too long to be a walkthrough must not fill the memory (devices and FIFOs are refused before reading: FileKindTests).
+            (Write("long.walk", Encoding.ASCII.GetBytes(new string('#', WalkScript.MaxChars + 1))), "longer than"),
         };
         foreach (var (path, expected) in cases)
         {
-            if (path.StartsWith("/dev/", StringComparison.Ordinal) && !File.Exists(path)) continue;
             var (code, output, error) = AppProcess.Run(["--headless", "--walk", path], timeoutMs: 30_000);
             Assert.True(code == 2, $"{path}: exit {code}: {output}{error}");
             Assert.StartsWith("ObraSegura: ", error);

@@ -1,0 +1,80 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ObraSegura.Desktop.Window;
+
+/// <summary>
+/// The window library's own log lines go through the program's log, at the level the user chose, from
+/// before its first call: without this they are printed straight to the terminal until the window sets a level.
+/// </summary>
+internal static unsafe class WindowLibraryLog
+{
+    private const int Info = 3, Warning = 4, Error = 5, Fatal = 6;
+    private const int MaxBytes = 1024;
+    private static Log? _log;
+    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> _format;
+    private static bool _formatLooked;
+
+    public static void Route(Log log)
+    {
+        _log = log;
+        if (!_formatLooked)
+        {
+            _formatLooked = true;
+            _format = FindFormatter();
+        }
+        Raylib.SetTraceLogLevel(log.MinimumLevel switch
+        {
+            LogLevel.Info => TraceLogLevel.Info,
+            LogLevel.Warning => TraceLogLevel.Warning,
+            _ => TraceLogLevel.Error,
+        });
+        Raylib.SetTraceLogCallback(&Write);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Write(int level, sbyte* format, sbyte* args)
+    {
+        try
+        {
+            var log = _log;
+            if (log is null || format is null) return;
+            LogLevel? ours = level switch
+            {
+                Info => LogLevel.Info,
+                Warning => LogLevel.Warning,
+                Error or Fatal => LogLevel.Error,
+                _ => null,
+            };
+            if (ours is not { } mapped || mapped < log.MinimumLevel) return;
+            byte* buffer = stackalloc byte[MaxBytes];
+            int length;
+            if (_format is not null)
+            {
+                // A line longer than the buffer is cut (one C library says so with -1).
+                length = _format(buffer, MaxBytes, format, args);
+                length = length < 0 ? MaxBytes - 1 : Math.Min(length, MaxBytes - 1);
+            }
+            else
+            {
+                // No C formatter to be found: the line as the library wrote it, placeholders and all.
+                length = 0;
+                while (length < MaxBytes - 1 && format[length] != 0) { buffer[length] = (byte)format[length]; length++; }
+            }
+            log.Write(mapped, "Window library: " + System.Text.Encoding.UTF8.GetString(buffer, length).TrimEnd());
+        }
+        catch (Exception)
+        {
+            // Nothing may be thrown back into the library.
+        }
+    }
+
+    private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> FindFormatter()
+    {
+        var (library, name) = OperatingSystem.IsWindows() ? ("msvcrt.dll", "_vsnprintf") : (OperatingSystem.IsMacOS() ? "libc.dylib" : "libc.so.6", "vsnprintf");
+        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
+            return (delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int>)export;
+        return null;
+    }
+}
