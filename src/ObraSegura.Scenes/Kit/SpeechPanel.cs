@@ -73,7 +73,8 @@ public sealed class SpeechPanel
         float bottom = choices.Count > 0 ? 84f : 24f;
         var label = KitUi.FillLabel(body.SceneObject, "Dialogo", text, KitUi.BodySize, Palette.DarkText, TextAlignment.TopLeft, false, 34f, bottom, 30f, 36f);
         var row = KitUi.Rect(body.SceneObject, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(size.X - 40f, 60f));
-        float width = choices.Count > 2 || docked ? MathF.Min(250f, (size.X - 40f - (choices.Count - 1) * 16f) / Math.Max(1, choices.Count)) : 250f;
+        // As wide as they can be while the row stays inside the card.
+        float width = MathF.Min(250f, (size.X - 40f - (choices.Count - 1) * 16f) / Math.Max(1, choices.Count));
         var buttons = KitUi.ButtonRow(row.SceneObject, choices, width);
         var typer = label.SceneObject.AddComponent<TextTyper>();
         typer.buttons = row.SceneObject;

@@ -62,6 +62,29 @@ public class DockedPanelTests
         public void ChangeStatus(string state) { }
     }
 
+    [Theory]
+    [InlineData(PanelPlacement.Right, 1)]
+    [InlineData(PanelPlacement.Right, 2)]
+    [InlineData(PanelPlacement.Left, 2)]
+    [InlineData(PanelPlacement.Bottom, 3)]
+    public void A_panel_s_buttons_stay_inside_its_card(PanelPlacement placement, int count)
+    {
+        SpeechPanel panel = null!;
+        var h = new WorldHarness();
+        h.Build(w =>
+        {
+            var canvas = KitUi.Canvas(w, "Canvas");
+            var sink = w.CreateObject("Sink").AddComponent<Sink>();
+            var choices = Enumerable.Range(0, count).Select(i => new Choice("Volver al menú", sink, "ChangeStatus", i.ToString())).ToArray();
+            panel = SpeechPanel.Build(canvas.SceneObject, "Habla", Speaker.Worker, "Trabajador", "Gracias por ayudarme.", choices, placement);
+            panel.Root.SetActive(true);
+        });
+        h.Frames(2);
+        var card = panel.Root.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var b in panel.Buttons)
+            Assert.True(Inside(b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect(), card), $"{b.SceneObject.Name} sticks out of the card");
+    }
+
     private static bool Inside(ScreenRect inner, ScreenRect outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f &&
         inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
