@@ -17,6 +17,9 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ExportDemoCamera is { } demoFolder) return VisionCommands.ExportDemoCamera(demoFolder, Console.Out, Console.Error);
+if (options.Track is { } trackPath) return VisionCommands.Track(RealCameraStartup.WithOptions(new ObraSegura.Vision.CameraSource { File = trackPath }, options), Console.Out, Console.Error);
+
 if (options.ExportTarget is { } exportPath)
 {
     try

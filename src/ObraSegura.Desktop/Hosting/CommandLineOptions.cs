@@ -18,6 +18,8 @@ public sealed class CommandLineOptions
     public bool Preview { get; private set; }
     public int? Monkey { get; private set; }
     public string? ExportTarget { get; private set; }
+    public string? ExportDemoCamera { get; private set; }
+    public string? Track { get; private set; }
     public string? ExportIcon { get; private set; }
     public string? LogFile { get; private set; }
     public bool Verbose { get; private set; }
@@ -53,6 +55,10 @@ public sealed class CommandLineOptions
           --verbose           print every log line; by default only warnings and errors are printed
           --export-target FILE
                               write the printable A4 target as a PNG and exit
+          --export-demo-camera DIR
+                              write a 300-frame camera path over the printed target as DIR/0000.png... and exit
+          --track PATH        run the real-camera tracker alone over a video or an image sequence (DIR/%04d.png)
+                              and print one line per frame: FRAME STATUS X0 Y0 X1 Y1 X2 Y2 X3 Y3 TX TY TZ RX RY RZ
           --export-icon FILE  write the program's 256x256 icon as a PNG and exit
           --camera N          use webcam N (V4L2) instead of the simulated camera
           --camera-file PATH  use a video file or an image sequence (frames/%04d.png) as the camera
@@ -211,6 +217,20 @@ public sealed class CommandLineOptions
                 case "--calibrate":
                     o.Calibrate = true;
                     break;
+                case "--export-demo-camera":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--export-demo-camera needs a folder");
+                        o.ExportDemoCamera = v;
+                        break;
+                    }
+                case "--track":
+                    {
+                        var v = Next();
+                        if (string.IsNullOrEmpty(v)) return (null, "--track needs a video or an image sequence");
+                        o.Track = v;
+                        break;
+                    }
                 case "--monkey":
                     {
                         if (Whole(a, Next(), "a whole-number seed", out int n) is { } bad) return (null, bad);

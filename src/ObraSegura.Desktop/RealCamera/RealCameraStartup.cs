@@ -14,7 +14,12 @@ public static class RealCameraStartup
         var source = options.CameraDevice is int d ? new CameraSource { Device = d }
             : options.CameraFile is { } f ? new CameraSource { File = f }
             : fromSettings;
-        if (source is null) return null;
+        return source is null ? null : WithOptions(source, options);
+    }
+
+    /// <summary>The source with the command line's frame rate, size and field of view, where given.</summary>
+    public static CameraSource WithOptions(CameraSource source, CommandLineOptions options)
+    {
         if (options.CameraFps is double fps) source = source with { FramesPerSecond = fps };
         if (options.CameraSize is var (w, h)) source = source with { Width = w, Height = h };
         if (options.CameraFov is double fov) source = source with { FieldOfViewDegrees = fov };

@@ -26,6 +26,8 @@ public class CommandLineOptionsTests
     [InlineData("--size 10x10", "between")]
     [InlineData("--walk", "needs a file")]
     [InlineData("--bogus", "unknown option")]
+    [InlineData("--track", "needs a video or an image sequence")]
+    [InlineData("--export-demo-camera", "needs a folder")]
     [InlineData("--report", "needs a folder")]
     [InlineData("--report out --since 2026-13-01", "YYYY-MM-DD")]
     [InlineData("--since 2026-01-01", "go with --report")]
