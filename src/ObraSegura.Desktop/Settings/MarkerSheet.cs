@@ -2,42 +2,76 @@ using ObraSegura.Game.App;
 
 namespace ObraSegura.Desktop;
 
-/// <summary>The menu's "Marcador": writes the printable target into the user's folder and opens it.</summary>
+/// <summary>
+/// The menu's "Marcador": writes the printable target into the user's folder (or, for a headless run,
+/// a temporary folder of its own) and opens it. What fails is said on screen as well as in the log.
+/// </summary>
 public sealed class MarkerSheet : IMarkerSheet
 {
-    private readonly string _path;
+    public const string NoFolderNotice = "No hay una carpeta donde guardar el marcador.";
+    public const string WriteFailedNotice = "No se pudo guardar el marcador para imprimir.";
+
+    private readonly string? _path;
+    private readonly bool _scratch;
     private readonly OwnFileViewer _viewer;
     private readonly Log _log;
+    private readonly HostNotices? _notices;
+    private string? _scratchPath;
 
-    public MarkerSheet(string path, OwnFileViewer viewer, Log log)
+    /// <param name="path">Where the sheet goes; null when there is no folder of the user's to put it in.</param>
+    public MarkerSheet(string? path, OwnFileViewer viewer, Log log, HostNotices? notices = null)
     {
         _path = path;
         _viewer = viewer;
         _log = log;
+        _notices = notices;
     }
 
-    /// <summary>Documents/ObraSegura (or the local application folder) holds the sheet.</summary>
-    public static string DefaultPath()
+    private MarkerSheet(OwnFileViewer viewer, Log log, HostNotices? notices) : this(null, viewer, log, notices) => _scratch = true;
+
+    /// <summary>A sheet written only into a new temporary folder of this run's own, never into the user's folders.</summary>
+    public static MarkerSheet Scratch(OwnFileViewer viewer, Log log, HostNotices? notices = null) => new(viewer, log, notices);
+
+    /// <summary>The user's documents folder, or else the user's own data folder; never a folder that other users share.</summary>
+    public static string? DefaultPath() => DefaultPath(Environment.GetFolderPath);
+
+    public static string? DefaultPath(Func<Environment.SpecialFolder, Environment.SpecialFolderOption, string> folders)
     {
-        string docs = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
-        if (docs.Length == 0) docs = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (docs.Length == 0) docs = Path.GetTempPath();
-        return Path.Combine(docs, "ObraSegura", PrintableTarget.FileName);
+        string docs = folders(Environment.SpecialFolder.MyDocuments, Environment.SpecialFolderOption.None);
+        // The data folder need not exist yet: it is made with the sheet, and it belongs to this user.
+        if (!IsUsable(docs)) docs = folders(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return IsUsable(docs) ? Path.Combine(docs, "ObraSegura", PrintableTarget.FileName) : null;
     }
+
+    private static bool IsUsable(string folder) => folder.Length > 0 && Path.IsPathFullyQualified(folder);
+
+    /// <summary>Where the sheet is written, once known.</summary>
+    public string? SheetPath => _scratch ? _scratchPath : _path;
 
     public bool Open()
     {
+        string? path = _path;
         try
         {
-            PrintableTarget.Export(_path);
-            _viewer.Wrote(_path);
-            _log.Info($"Printable target written to {_path}.");
+            if (_scratch) path = _scratchPath ??= Path.Combine(Directory.CreateTempSubdirectory("obrasegura-").FullName, PrintableTarget.FileName);
+            if (path is null)
+            {
+                _log.Warning("The printable target has no folder to go in (no documents or data folder for this user).");
+                _notices?.Post(NoFolderNotice);
+                return false;
+            }
+            PrintableTarget.Export(path);
+            _viewer.Wrote(path);
+            _log.Info($"Printable target written to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"The printable target could not be written to {_path}: {e.Message}");
+            _log.Error($"The printable target could not be written to {path}: {e.Message}");
+            _notices?.Post(WriteFailedNotice);
             return false;
         }
-        return _viewer.Open(_path);
+        if (_viewer.Open(path)) return true;
+        _notices?.Post($"El marcador está en {Path.GetDirectoryName(path)}, pero no se pudo abrir.");
+        return false;
     }
 }

@@ -158,6 +158,8 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         World.Step(dt);
         if (World.TryGetSystem<CameraTracking>(out var realCamera) && realCamera.TakeNote() is { } note) _overlay.Notice(note, World.Time.TimeSinceStart);
         HandleHostKeys();
+        if (World.Services.TryGet<HostNotices>(out var notices))
+            while (notices.TryTake(out var text)) _overlay.Notice(text, World.Time.TimeSinceStart, 6);
         _audio.Pump();
         Draw();
     }
