@@ -1,5 +1,8 @@
 namespace ObraSegura.Engine;
 
+// The one place that may use System.Random: everything else draws from a RandomSource.
+#pragma warning disable RS0030
+
 /// <summary>The world's one seeded random source, so runs repeat exactly.</summary>
 public sealed class RandomSource
 {

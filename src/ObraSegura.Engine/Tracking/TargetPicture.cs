@@ -39,7 +39,7 @@ public static class TargetPicture
     {
         const int w = Width, h = Height;
         var px = new byte[w * h * 4];
-        var rng = new Random(20260501);
+        var rng = new RandomSource(20260501);
         Fill(px, 0, 0, w, h, 255, 255, 255);
         Fill(px, FrameInset, FrameInset, w - 2 * FrameInset, h - 2 * FrameInset, 20, 22, 26);
         Fill(px, 30, 30, w - 60, h - 60, 255, 255, 255);
@@ -47,18 +47,18 @@ public static class TargetPicture
         // A field of blocks of several sizes: many corners for a tracker, no repetition.
         for (int i = 0; i < 70; i++)
         {
-            int s = 14 + rng.Next(46);
-            int x = 44 + rng.Next(w - 88 - s), y = 136 + rng.Next(h - 180 - s);
-            var (r, g, b) = BlockColour(rng.Next(5));
+            int s = 14 + rng.Range(0, 46);
+            int x = 44 + rng.Range(0, w - 88 - s), y = 136 + rng.Range(0, h - 180 - s);
+            var (r, g, b) = BlockColour(rng.Range(0, 5));
             Fill(px, x, y, s, s, r, g, b);
         }
         // Smaller blocks in the field's empty places: large white areas give a camera nothing to hold on to.
-        var fill = new Random(20261217);
+        var fill = new RandomSource(20261217);
         for (int i = 0; i < 900; i++)
         {
-            int s = 8 + fill.Next(22);
-            int x = 44 + fill.Next(w - 88 - s), y = 136 + fill.Next(h - 180 - s);
-            var colour = BlockColour(fill.Next(5));
+            int s = 8 + fill.Range(0, 22);
+            int x = 44 + fill.Range(0, w - 88 - s), y = 136 + fill.Range(0, h - 180 - s);
+            var colour = BlockColour(fill.Range(0, 5));
             if (!IsWhite(px, x - 3, y - 3, s + 6, s + 6)) continue;
             Fill(px, x, y, s, s, colour.R, colour.G, colour.B);
         }
@@ -69,12 +69,12 @@ public static class TargetPicture
     // Yellow and black diagonal stripes of uneven widths, so no two stretches of the band look alike.
     private static void HazardBand(byte[] px)
     {
-        var rng = new Random(20261218);
+        var rng = new RandomSource(20261218);
         var dark = new bool[Width + 120];
         bool isDark = true;
         for (int d = 0; d < dark.Length;)
         {
-            int run = (isDark ? 12 : 10) + rng.Next(isDark ? 22 : 20);
+            int run = (isDark ? 12 : 10) + rng.Range(0, isDark ? 22 : 20);
             for (int k = 0; k < run && d < dark.Length; k++, d++) dark[d] = isDark;
             isDark = !isDark;
         }
