@@ -10,7 +10,7 @@ public static class GroupSummaryPdf
 {
     public const string FileName = "resumen.pdf";
     private static readonly double[] TrainingColumns = [175, 80, 75, 85, 80];
-    private static readonly double[] MistakeColumns = [175, 50, 270];
+    private static readonly double[] MistakeColumns = [160, 85, 40, 210];
 
     public static void Write(Stream output, IReadOnlyList<RecordedSession> sessions, ReportFonts fonts, DateTimeOffset generatedAt, DateTimeOffset? since, string? trainee)
     {
@@ -23,7 +23,7 @@ public static class GroupSummaryPdf
         page.Gap(8);
         page.Field("Período:", since is { } s ? $"desde el {ReportText.Day(s)}" : "todos los registros");
         if (trainee is not null) page.Field("Aprendiz:", trainee);
-        page.Field("Aprendices:", sessions.Select(x => x.TraineeShown).Distinct(StringComparer.CurrentCultureIgnoreCase).Count().ToString(CultureInfo.InvariantCulture));
+        page.Field("Aprendices:", Int(People(sessions)));
         page.Field("Sesiones:", sessions.Count.ToString(CultureInfo.InvariantCulture));
         page.Gap(12);
         page.Heading("Finalización por capacitación", 13);
@@ -32,7 +32,7 @@ public static class GroupSummaryPdf
         {
             int count = group.Count();
             int completed = group.Count(x => x.Completed);
-            int people = group.Select(x => x.TraineeShown).Distinct(StringComparer.CurrentCultureIgnoreCase).Count();
+            int people = People(group);
             page.Row([group.Key.Training, Int(people), Int(count), Int(completed), ReportText.Percent(completed, count)], TrainingColumns, page.Regular);
         }
         if (sessions.Count == 0) page.Text("No hay sesiones registradas en este período.");
@@ -46,8 +46,8 @@ public static class GroupSummaryPdf
             using var image = XImage.FromStream(new MemoryStream(chart));
             double width = page.Width;
             page.Image(image, width, width * 520 / 1000);
-            page.Row(["Decisión", "Veces", "Lección"], MistakeColumns, page.Bold, background: new XSolidBrush(XColor.FromArgb(235, 235, 235)));
-            foreach (var m in mistakes.Take(MistakesChart.MaxBars)) page.Row([m.Label, Int(m.Count), m.Lesson ?? ""], MistakeColumns, page.Regular);
+            page.Row(["Decisión", "Capacitación", "Veces", "Lección"], MistakeColumns, page.Bold, background: new XSolidBrush(XColor.FromArgb(235, 235, 235)));
+            foreach (var m in mistakes.Take(MistakesChart.MaxBars)) page.Row([m.Label, m.Training, Int(m.Count), m.Lesson ?? ""], MistakeColumns, page.Regular);
         }
         page.Gap(10);
         page.Text($"Generado el {ReportText.Date(generatedAt)}.", page.Small, XBrushes.Gray);
@@ -56,12 +56,16 @@ public static class GroupSummaryPdf
     }
 
     /// <summary>Wrong decisions counted by training and name, the most frequent first.</summary>
-    public static IReadOnlyList<(string Label, int Count, string? Lesson)> Mistakes(IEnumerable<RecordedSession> sessions) =>
+    public static IReadOnlyList<(string Label, string Training, int Count, string? Lesson)> Mistakes(IEnumerable<RecordedSession> sessions) =>
         sessions.SelectMany(s => s.Decisions.Where(d => d.Verdict == DecisionVerdict.Wrong).Select(d => (s.Training, Key: d.DecisionId.Length > 0 ? d.DecisionId : d.Decision, d.Decision, d.Lesson)))
             .GroupBy(x => (x.Training, x.Key))
-            .Select(g => (Label: $"{g.First().Decision} ({g.Key.Training})", Count: g.Count(), Lesson: g.Select(x => x.Lesson).FirstOrDefault(l => !string.IsNullOrWhiteSpace(l))))
+            .Select(g => (Label: g.First().Decision, Training: g.Key.Training, Count: g.Count(), Lesson: g.Select(x => x.Lesson).FirstOrDefault(l => !string.IsNullOrWhiteSpace(l))))
             .OrderByDescending(x => x.Count).ThenBy(x => x.Label, StringComparer.Ordinal)
             .ToList();
+
+    // Each unnamed session may be another person: they count one each.
+    private static int People(IEnumerable<RecordedSession> sessions) =>
+        sessions.Select(x => x.Trainee.Trim().Length > 0 ? x.Trainee.Trim().ToUpperInvariant() : x.Id.ToString()).Distinct(StringComparer.Ordinal).Count();
 
     private static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,6 +6,7 @@ namespace ObraSegura.Desktop.Reports;
 public static class MistakesChart
 {
     public const int MaxBars = 8;
+    private const int MaxLabel = 36;
     private const string FontName = "ObraSegura Sans";
     private static readonly object Gate = new();
     private static bool _fontAdded;
@@ -31,12 +32,13 @@ public static class MistakesChart
             // The most frequent on top.
             double position = shown.Length - 1 - i;
             positions[i] = position;
-            labels[i] = shown[i].Label;
+            labels[i] = shown[i].Label.Length <= MaxLabel ? shown[i].Label : shown[i].Label[..(MaxLabel - 1)].TrimEnd() + "…";
             bars.Add(new Bar { Position = position, Value = shown[i].Count, Label = shown[i].Count.ToString(System.Globalization.CultureInfo.InvariantCulture), FillColor = new ScottPlot.Color(200, 70, 40) });
         }
         var plottable = plot.Add.Bars(bars);
         plottable.Horizontal = true;
         plottable.ValueLabelStyle.FontSize = 18;
+        plottable.ValueLabelStyle.FontName = FontName;
         plot.Axes.Left.SetTicks(positions, labels);
         plot.Axes.Left.MajorTickStyle.Length = 0;
         plot.Axes.Margins(left: 0, right: 0.15, bottom: 0.05, top: 0.05);

@@ -9,7 +9,7 @@ namespace ObraSegura.Desktop.Reports;
 /// </summary>
 public static class TrainingRecordPdf
 {
-    private static readonly double[] Columns = [28, 58, 110, 200, 99];
+    private static readonly double[] Columns = [28, 62, 315, 90];
 
     public static void Write(Stream output, IReadOnlyList<RecordedSession> sessions, DateTimeOffset generatedAt)
     {
@@ -31,7 +31,7 @@ public static class TrainingRecordPdf
         page.Gap(10);
         page.Need(110);
         page.Text($"Declaro que realicé esta capacitación en la fecha indicada.", page.Regular);
-        page.SignatureLines($"Firma del aprendiz: {first.TraineeShown}", "Firma y nombre del instructor");
+        page.SignatureLines(first.Trainee.Trim().Length > 0 ? $"Firma del aprendiz: {first.TraineeShown}" : "Firma y nombre del aprendiz", "Firma y nombre del instructor");
         page.SignatureLines("Fecha", "Fecha");
         page.Gap(6);
         page.Text($"Generado el {ReportText.Date(generatedAt)}.", page.Small, XBrushes.Gray);
@@ -49,18 +49,18 @@ public static class TrainingRecordPdf
         page.Field("Resultado:", ReportText.Result(session));
         page.Field("Decisiones:", $"{session.Decisions.Count} ({session.Right} correctas, {session.Wrong} incorrectas)");
         if (session.Consequences.Count > 0)
-            page.Field("Consecuencias vistas:", string.Join(", ", session.Consequences.Select(c => c.Consequence)));
+            page.Field("Consecuencias vistas:", string.Join("; ", session.Consequences.Select(c => c.Consequence)));
         if (session.Decisions.Count == 0) return;
         page.Gap(4);
-        page.Row(["#", "Hora", "Etapa", "Decisión", "Resultado"], Columns, page.Bold, background: new XSolidBrush(XColor.FromArgb(235, 235, 235)));
+        page.Row(["#", "Hora", "Decisión", "Resultado"], Columns, page.Bold, background: new XSolidBrush(XColor.FromArgb(235, 235, 235)));
         int order = 0;
         foreach (var d in session.Decisions)
         {
             bool wrong = d.Verdict == Game.Records.DecisionVerdict.Wrong;
-            page.Row([(++order).ToString(System.Globalization.CultureInfo.InvariantCulture), ReportText.Clock(d.At), d.State, d.Decision, CsvReport.VerdictText(d.Verdict)],
+            page.Row([(++order).ToString(System.Globalization.CultureInfo.InvariantCulture), ReportText.Clock(d.At), d.Decision, CsvReport.VerdictText(d.Verdict)],
                 Columns, page.Regular, wrong ? new XSolidBrush(XColor.FromArgb(170, 40, 20)) : XBrushes.Black);
             if (wrong && !string.IsNullOrWhiteSpace(d.Lesson))
-                page.Row(["", "", "Lección:", d.Lesson!, ""], Columns, page.Small, XBrushes.DimGray);
+                page.Row(["", "", "Lección: " + d.Lesson, ""], Columns, page.Small, XBrushes.DimGray);
         }
     }
 }

@@ -56,7 +56,9 @@ public static class TrainingReport
         else
         {
             var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-            foreach (var group in sessions.GroupBy(s => (Trainee: s.TraineeShown.ToUpperInvariant(), s.SceneIndex)).OrderBy(g => g.First().TraineeShown, StringComparer.CurrentCulture).ThenBy(g => g.Key.SceneIndex))
+            // Unnamed sessions may be different people, so each gets its own record.
+            foreach (var group in sessions.GroupBy(s => (Trainee: s.Trainee.Trim().Length > 0 ? s.Trainee.Trim().ToUpperInvariant() : s.Id.ToString(), s.SceneIndex))
+                .OrderBy(g => g.First().Trainee.Trim().Length == 0).ThenBy(g => g.First().TraineeShown, StringComparer.Ordinal).ThenBy(g => g.Key.SceneIndex).ThenBy(g => g.First().StartedAt))
             {
                 var list = group.OrderBy(s => s.StartedAt).ToList();
                 PutStream(ReportFileName.ForRecord(list[0].TraineeShown, list[0].Training, taken), s => TrainingRecordPdf.Write(s, list, now));

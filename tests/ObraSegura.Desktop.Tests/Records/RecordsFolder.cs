@@ -1,10 +1,12 @@
+using System.Text;
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using ObraSegura.Game.Records;
 
 namespace ObraSegura.Desktop.Tests.Records;
 
 /// <summary>A fresh temporary folder for one test's databases, and a few synthetic training events.</summary>
-public sealed class RecordsFolder : IDisposable
+public sealed partial class RecordsFolder : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2026, 3, 2, 9, 30, 0, TimeSpan.Zero);
 
@@ -32,6 +34,21 @@ public sealed class RecordsFolder : IDisposable
         command.CommandText = $"SELECT COUNT(*) FROM {table}" + (where is null ? "" : " WHERE " + where);
         return (long)command.ExecuteScalar()!;
     }
+
+    /// <summary>The rows of a report CSV file, after checking it is UTF-8 with its byte-order mark.</summary>
+    public static List<string[]> ReadCsv(string path)
+    {
+        byte[] bytes = System.IO.File.ReadAllBytes(path);
+        Assert.Equal(Encoding.UTF8.GetPreamble(), bytes[..3]);
+        var rows = new List<string[]>();
+        string text = Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3);
+        foreach (var line in text.Split("\r\n", StringSplitOptions.RemoveEmptyEntries))
+            rows.Add(CsvCell().Matches(line).Select(m => m.Groups[1].Success ? m.Groups[1].Value.Replace("\"\"", "\"", StringComparison.Ordinal) : m.Groups[2].Value).ToArray());
+        return rows;
+    }
+
+    [GeneratedRegex("(?:^|,)(?:\"((?:[^\"]|\"\")*)\"|([^,]*))")]
+    private static partial Regex CsvCell();
 
     public void Dispose()
     {

@@ -1,14 +1,13 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using ObraSegura.Desktop.Records;
 using ObraSegura.Desktop.Reports;
 using ObraSegura.Game.Records;
 
 namespace ObraSegura.Desktop.Tests.Records;
 
-public sealed partial class ReportTests : IDisposable
+public sealed class ReportTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 3, 5, 18, 0, 0, TimeSpan.Zero);
     private readonly RecordsFolder _folder = new();
@@ -51,20 +50,6 @@ public sealed partial class ReportTests : IDisposable
         return (status, output.ToString(), errors.ToString(), dir);
     }
 
-    private static List<string[]> Csv(string path)
-    {
-        byte[] bytes = File.ReadAllBytes(path);
-        Assert.Equal(Encoding.UTF8.GetPreamble(), bytes[..3]);
-        var rows = new List<string[]>();
-        string text = Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3);
-        foreach (var line in text.Split("\r\n", StringSplitOptions.RemoveEmptyEntries))
-            rows.Add(CsvCell().Matches(line).Select(m => m.Groups[1].Success ? m.Groups[1].Value.Replace("\"\"", "\"", StringComparison.Ordinal) : m.Groups[2].Value).ToArray());
-        return rows;
-    }
-
-    [GeneratedRegex("(?:^|,)(?:\"((?:[^\"]|\"\")*)\"|([^,]*))")]
-    private static partial Regex CsvCell();
-
     [Fact]
     public void The_report_writes_one_row_per_session_and_decision_a_record_per_trainee_and_training_and_the_summary()
     {
@@ -72,7 +57,7 @@ public sealed partial class ReportTests : IDisposable
         Assert.True(status == 0, errors);
         Assert.Contains("5 sesiones, 4 registros", output, StringComparison.Ordinal);
 
-        var sessions = Csv(Path.Combine(dir, CsvReport.SessionsFile));
+        var sessions = RecordsFolder.ReadCsv(Path.Combine(dir, CsvReport.SessionsFile));
         Assert.Equal(CsvReport.SessionColumns, sessions[0]);
         Assert.Equal(6, sessions.Count);
         var first = sessions.Single(r => r[0] == _anaFirst.ToString());
@@ -82,7 +67,7 @@ public sealed partial class ReportTests : IDisposable
         Assert.Equal("'=../../Ñandú, \"el\" raro", odd[1]);
         Assert.Equal(("Sin nombre", ""), (sessions.Single(r => r[0] == _nobody.ToString())[1], sessions.Single(r => r[0] == _nobody.ToString())[6]));
 
-        var decisions = Csv(Path.Combine(dir, CsvReport.DecisionsFile));
+        var decisions = RecordsFolder.ReadCsv(Path.Combine(dir, CsvReport.DecisionsFile));
         Assert.Equal(CsvReport.DecisionColumns, decisions[0]);
         Assert.Equal(
             ["CascoSinBarbiquejo:incorrecta", "AnclajeBajo:incorrecta", "CascoConBarbiquejo:correcta", "AnclajeAlto:correcta", "UsaAndamioEtiquetaRoja:incorrecta", "MiraCelular:incorrecta", "MideProfundidad:sin evaluar"],
@@ -142,7 +127,7 @@ public sealed partial class ReportTests : IDisposable
     {
         var (status, _, _, dir) = Report(since: RecordsFolder.Start.AddDays(-1), trainee: "ana pérez");
         Assert.Equal(0, status);
-        var rows = Csv(Path.Combine(dir, CsvReport.SessionsFile)).Skip(1).Select(r => r[0]).Order(StringComparer.Ordinal);
+        var rows = RecordsFolder.ReadCsv(Path.Combine(dir, CsvReport.SessionsFile)).Skip(1).Select(r => r[0]).Order(StringComparer.Ordinal);
         Assert.Equal(new[] { _anaFirst.ToString(), _anaSecond.ToString() }.Order(StringComparer.Ordinal), rows);
         Assert.Equal(["registro_ana-perez_torre.pdf", "resumen.pdf"], Directory.GetFiles(dir, "*.pdf").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
     }
@@ -211,7 +196,7 @@ public sealed partial class ReportTests : IDisposable
         foreach (var expected in new[] { "Registro de capacitación", "Ana Pérez", "Torre", "Intento 1", "Intento 2", "AnclajeBajo", "incorrecta", "argolla dorsal", "Completada", "Firma del aprendiz", "Firma y nombre del instructor", "4 min 30 s", "5 min 30 s" })
             Assert.True(text.Contains(expected, StringComparison.Ordinal), $"'{expected}' not in the record:\n{text}");
         string summary = Tool("pdftotext", "-layout", Path.Combine(dir, GroupSummaryPdf.FileName), "-");
-        foreach (var expected in new[] { "Resumen de capacitación del grupo", "Finalización por capacitación", "Errores más frecuentes", "Andamio", "CascoSinBarbiquejo (Torre)" })
+        foreach (var expected in new[] { "Resumen de capacitación del grupo", "Finalización por capacitación", "Errores más frecuentes", "Andamio", "CascoSinBarbiquejo" })
             Assert.True(summary.Contains(expected, StringComparison.Ordinal), $"'{expected}' not in the summary:\n{summary}");
         string pages = Path.Combine(dir, "paginas");
         Directory.CreateDirectory(pages);
