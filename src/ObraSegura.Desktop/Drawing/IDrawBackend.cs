@@ -22,6 +22,12 @@ public interface IDrawBackend
 
     void UnloadTexture(TextureHandle texture);
 
+    /// <summary>A picture refilled every frame (a camera's): one level, bilinear filtering, black until <see cref="UpdateTexture"/>.</summary>
+    TextureHandle CreateStreamingTexture(int width, int height);
+
+    /// <summary>Replaces all the pixels of a streaming texture (RGBA, rows from the top, its full size).</summary>
+    void UpdateTexture(TextureHandle texture, ReadOnlySpan<byte> rgba);
+
     /// <summary>A one-pixel white texture, for meshes drawn in a plain colour.</summary>
     TextureHandle WhiteTexture { get; }
 

@@ -97,6 +97,11 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
 
     public void UnloadTexture(TextureHandle texture) => inner?.UnloadTexture(texture);
 
+    public TextureHandle CreateStreamingTexture(int width, int height) =>
+        inner?.CreateStreamingTexture(width, height) ?? new TextureHandle(NewHandle());
+
+    public void UpdateTexture(TextureHandle texture, ReadOnlySpan<byte> rgba) => inner?.UpdateTexture(texture, rgba);
+
     public TextureHandle WhiteTexture => inner?.WhiteTexture ?? default;
 
     public ShaderHandle LoadShader(string vertexSource, string fragmentSource) =>

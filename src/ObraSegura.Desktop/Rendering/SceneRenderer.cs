@@ -86,7 +86,12 @@ public sealed class SceneRenderer : IDisposable
             _draw.Clear(new DrawColor(40, 44, 52, 255));
             return;
         }
-        _draw.Clear(new DrawColor(205, 210, 214, 255));
+        if (effects.CameraPicture)
+        {
+            _draw.Clear(new DrawColor(12, 12, 14, 255));
+            if (effects.Backdrop is { } picture) _draw.DrawTexture(picture, effects.BackdropSource, effects.BackdropRect, new DrawColor(255, 255, 255, 255));
+        }
+        else _draw.Clear(new DrawColor(205, 210, 214, 255));
         var t = camera.Transform;
         var forward = t.Forward;
         var up = t.Up;
@@ -104,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
         // Content first and the room behind it last, so the depth test spares the room's hidden pixels
         // (software renderers pay for every shaded pixel).
         foreach (var item in _opaque) DrawItemNow(item);
-        DrawRoom();
+        if (!effects.CameraPicture) DrawRoom();
         if (_transparent.Count > 0)
         {
             _farFirst.Eye = eye;

@@ -43,7 +43,8 @@ public sealed class HostOverlay
         _noticeUntil = now + seconds;
     }
 
-    public void Draw(int width, int height, ImageTarget? target, FocusMode? focus, bool covered, float vibration, double now)
+    /// <param name="camera">The real camera in use, named on the badge in place of the simulated phone's focus; null on the simulated camera.</param>
+    public void Draw(int width, int height, ImageTarget? target, FocusMode? focus, bool covered, float vibration, double now, string? camera = null)
     {
         float unit = Math.Clamp(MathF.Min(width, height) / 720f, 0.7f, 2f);
         if (covered)
@@ -52,7 +53,7 @@ public sealed class HostOverlay
             Centered("Cámara tapada", height * 0.45f, 34 * unit, width, DrawColor.White, 1);
             Centered("Presiona C para destaparla", height * 0.45f + 46 * unit, 22 * unit, width, new DrawColor(200, 200, 200, 255), 0);
         }
-        DrawBadge(target, focus, covered, unit);
+        DrawBadge(target, focus, covered, unit, camera);
         if (vibration > 0) DrawPhone(width, height, now, unit);
         if (_notice is not null && now < _noticeUntil)
         {
@@ -66,13 +67,13 @@ public sealed class HostOverlay
         else _fonts.DrawString(0, HelpText.Hint, new Vector2(10 * unit, height - 26 * unit), 15 * unit, new DrawColor(255, 255, 255, 200));
     }
 
-    private void DrawBadge(ImageTarget? target, FocusMode? focus, bool covered, float unit)
+    private void DrawBadge(ImageTarget? target, FocusMode? focus, bool covered, float unit, string? camera)
     {
         int status = target is null ? 0 : Math.Clamp((int)target.Status, 0, StatusText.Length - 1);
         string text = covered ? "Cámara tapada" : StatusText[status];
         float size = 15 * unit;
         float w = _fonts.MeasureString(0, text, size) + 36 * unit;
-        string? focusText = focus is { } f && (int)f < FocusText.Length ? FocusText[(int)f] : null;
+        string? focusText = camera ?? (focus is { } f && (int)f < FocusText.Length ? FocusText[(int)f] : null);
         if (focusText is not null) w = MathF.Max(w, _fonts.MeasureString(0, focusText, size * 0.85f) + 36 * unit);
         float h = (focusText is null ? 26 : 44) * unit;
         var r = new DrawRect(10 * unit, 10 * unit, w, h);

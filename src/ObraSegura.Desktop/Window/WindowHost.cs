@@ -32,6 +32,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private bool _captureDone;
     private bool _captureNotice;
     private bool _drawFaultLogged;
+    private readonly CameraBackdrop _backdrop;
     private int _appliedFrameRate = int.MinValue;
     private LibraryCaptureFolder? _libraryCaptures;
     private (int Width, int Height) _windowedSize;
@@ -43,6 +44,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         _textures = new TextureCache(draw);
         _fonts = new FontSet(draw, world.Log);
         _scene = new SceneRenderer(draw, _meshes, _textures, _fonts);
+        _backdrop = new CameraBackdrop(draw);
         _ui = new UiRenderer(draw, _textures, _fonts);
         _overlay = new HostOverlay(draw, _fonts);
         _vibration = new PulseVibration(world);
@@ -212,13 +214,16 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             CameraCovered = covered,
             Jolt = pulse > 0 ? new Vector2(MathF.Sin((float)now * 83f), MathF.Cos((float)now * 61f)) * 0.004f : Vector2.Zero,
         };
+        bool realCamera = World.TryGetSystem<CameraTracking>(out var tracking) && tracking.IsActive;
         Raylib.BeginDrawing();
         try
         {
+            // The picture the world's pose came from, so scene and picture never slip apart.
+            if (realCamera) _backdrop.Apply(tracking.Current, World.Screen.Width, World.Screen.Height, ref effects);
             _scene.Draw(World, effects);
             _ui.Draw(World, _scene.Canvases);
             FocusMode? focus = World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
-            _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, covered, pulse, now);
+            _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, covered, pulse, now, realCamera ? tracking.Source?.DisplayName : null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -289,6 +294,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     public void Dispose()
     {
         _scene.Dispose();
+        _backdrop.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -28,7 +28,9 @@ public sealed record CameraSource
     public bool IsSequence => File is { } f && f.Contains('%');
 
     /// <summary>How the badge names it (Spanish, shown to the trainee).</summary>
-    public string DisplayName => Device is int d ? $"Cámara {d}" : $"Video {System.IO.Path.GetFileName(File)}";
+    public string DisplayName => Device is int d ? $"Cámara {d}"
+        : IsSequence ? $"Video: {System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(File!)))}"
+        : $"Video: {System.IO.Path.GetFileName(File)}";
 
     /// <summary>How logs and the terminal name it.</summary>
     public string Description => Device is int d ? $"camera {d}" : IsSequence ? $"image sequence {File}" : $"video file {File}";

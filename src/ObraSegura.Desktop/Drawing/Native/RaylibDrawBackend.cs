@@ -79,6 +79,22 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
 
     public void UnloadTexture(TextureHandle texture) => Raylib.UnloadTexture(_textures[texture.Id]);
 
+    public TextureHandle CreateStreamingTexture(int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Black);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return Add(_textures, texture, id => new TextureHandle(id));
+    }
+
+    public void UpdateTexture(TextureHandle texture, ReadOnlySpan<byte> rgba)
+    {
+        var t = _textures[texture.Id];
+        if (rgba.Length < t.Width * t.Height * 4) throw new ArgumentException("the picture is smaller than the texture", nameof(rgba));
+        fixed (byte* pixels = rgba) Raylib.UpdateTexture(t, pixels);
+    }
+
     public TextureHandle WhiteTexture { get; }
 
     public ShaderHandle LoadShader(string vertexSource, string fragmentSource)
