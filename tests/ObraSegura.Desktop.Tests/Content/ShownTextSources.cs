@@ -7,7 +7,10 @@ namespace ObraSegura.Desktop.Tests.Content;
 /// <summary>Every shown text with the file and line it comes from: the text tables' entries and the string literals of the code files that hold shown texts.</summary>
 public static class ShownTextSources
 {
-    private static readonly Regex Literal = new(@"""((?:[^""\\]|\\.)*)""", RegexOptions.CultureInvariant);
+    private static readonly Regex Literal = new(@"(\$?)""((?:[^""\\]|\\.)*)""", RegexOptions.CultureInvariant);
+
+    // An interpolation hole stands for a number, so "{seconds} s" reads as "0 s" and the code inside is not read as text.
+    private static readonly Regex Hole = new(@"(?<!\{)\{[^{}]*\}", RegexOptions.CultureInvariant);
 
     public record struct ShownText(string File, int Line, string Text);
 
@@ -40,7 +43,12 @@ public static class ShownTextSources
         {
             var line = lines[i].TrimStart();
             if (line.StartsWith("//", StringComparison.Ordinal)) continue;
-            foreach (Match m in Literal.Matches(line)) yield return new ShownText(file, i + 1, Unescape(m.Groups[1].Value));
+            foreach (Match m in Literal.Matches(line))
+            {
+                string text = m.Groups[2].Value;
+                if (m.Groups[1].Length > 0) text = Hole.Replace(text, "0");
+                yield return new ShownText(file, i + 1, Unescape(text));
+            }
         }
     }
 

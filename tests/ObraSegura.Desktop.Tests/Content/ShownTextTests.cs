@@ -52,6 +52,24 @@ public class ShownTextTests
     }
 
     [Fact]
+    public void Code_literals_are_read_by_line_with_their_holes_as_numbers_and_comments_left_out()
+    {
+        string folder = Directory.CreateTempSubdirectory("obrasegura-texts-").FullName;
+        try
+        {
+            File.WriteAllLines(Path.Combine(folder, "Shown.cs"), new[]
+            {
+                "// \"Mantén pulsado\" in a comment is not shown",
+                "string a = $\"{m / 60 % 60:00}\\u00A0min\", b = $\"{s} s\";",
+                "string c = \"Coge el martillo\";",
+            });
+            var texts = ShownTextSources.CodeLiterals(folder, "Shown.cs").ToList();
+            Assert.Equal([(2, "0\u00A0min"), (2, "0 s"), (3, "Coge el martillo")], texts.Select(t => (t.Line, t.Text)));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void Code_literals_are_read_with_their_escapes()
     {
         Assert.Equal("0,00\u00A0m", ShownTextSources.Unescape(@"0,00\u00A0m"));
