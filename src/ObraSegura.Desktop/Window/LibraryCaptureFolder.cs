@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace ObraSegura.Desktop.Window;
@@ -13,6 +14,7 @@ namespace ObraSegura.Desktop.Window;
 internal sealed class LibraryCaptureFolder : IDisposable
 {
     private readonly string _folder;
+    private readonly List<PosixSignalRegistration> _signals = [];
 
     private LibraryCaptureFolder(string folder) => _folder = folder;
 
@@ -30,11 +32,20 @@ internal sealed class LibraryCaptureFolder : IDisposable
         }
         finally { Directory.SetCurrentDirectory(previous); }
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        return new LibraryCaptureFolder(folder);
+        var captures = new LibraryCaptureFolder(folder);
+        // Also when the program is ended from outside (Ctrl+C, SIGTERM), not only when the window closes.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => captures.Dispose();
+        if (!OperatingSystem.IsWindows())
+        {
+            captures._signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, _ => captures.Dispose()));
+            captures._signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, _ => captures.Dispose()));
+        }
+        return captures;
     }
 
     public void Dispose()
     {
+        if (!Directory.Exists(_folder)) return;
         try
         {
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);

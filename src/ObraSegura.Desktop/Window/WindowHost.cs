@@ -265,7 +265,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
                 if (_captureNotice)
                 {
                     // Only the trainee's own screenshots are announced; scripted ones stay clean.
-                    bool saved = PngFileWriter.WriteScreenshot(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures), png, DateTime.Now, out var shot, out var shotError);
+                    bool saved = PngFileWriter.WriteScreenshot(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify), png, DateTime.Now, out var shot, out var shotError);
                     if (!saved) World.Log.Warning($"The screenshot could not be saved: {shotError}");
                     _overlay.Notice(saved ? $"Captura guardada: {Path.GetFileName(shot)}" : "No se pudo guardar la captura", World.Time.TimeSinceStart);
                     _captureNotice = false;

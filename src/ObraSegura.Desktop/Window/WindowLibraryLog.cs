@@ -24,12 +24,7 @@ internal static unsafe class WindowLibraryLog
             _formatLooked = true;
             _format = FindFormatter();
         }
-        Raylib.SetTraceLogLevel(log.MinimumLevel switch
-        {
-            LogLevel.Info => TraceLogLevel.Info,
-            LogLevel.Warning => TraceLogLevel.Warning,
-            _ => TraceLogLevel.Error,
-        });
+        Raylib.SetTraceLogLevel(log.MinimumLevel <= LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetTraceLogCallback(&Write);
     }
 
@@ -40,10 +35,11 @@ internal static unsafe class WindowLibraryLog
         {
             var log = _log;
             if (log is null || format is null) return;
+            // The library's warnings are its diagnostics (a missing sound device, say, which the program reports
+            // itself in its own words): they go to the log file and --verbose, the terminal shows its errors only.
             LogLevel? ours = level switch
             {
-                Info => LogLevel.Info,
-                Warning => LogLevel.Warning,
+                Info or Warning => LogLevel.Info,
                 Error or Fatal => LogLevel.Error,
                 _ => null,
             };
