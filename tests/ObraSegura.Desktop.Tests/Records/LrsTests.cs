@@ -112,6 +112,35 @@ public sealed class LrsTests : IDisposable
         Assert.All(lrs.Puts.Values, n => Assert.Equal(1, n));
     }
 
+    [Fact]
+    public async Task The_program_s_record_sends_through_the_lrs_setting_and_a_headless_run_keeps_a_throwaway_record_that_sends_nothing()
+    {
+        int port = TestLrs.FreePort();
+        using var lrs = new TestLrs(port, User, Secret);
+        string settings = _folder.File("settings.json");
+        File.WriteAllText(settings, $$"""{ "lrs": { "endpoint": "http://127.0.0.1:{{port}}/xapi", "username": "{{User}}", "password": "{{Secret}}" } }""");
+        Mode(settings, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        string temporary;
+        using (var headless = RecordsHost.Open(null, headless: true, [settings], _logger, TimeProvider.System))
+        {
+            temporary = headless.Path;
+            headless.Sink.SessionStarted(RecordsFolder.Session(Guid.NewGuid()));
+            headless.Flush();
+            Assert.Equal(0, RecordsFolder.Count(temporary, "outbox"));
+        }
+        Assert.False(File.Exists(temporary));
+
+        using (var host = RecordsHost.Open(_db, headless: true, [settings], _logger, TimeProvider.System))
+        {
+            host.Sink.SessionStarted(RecordsFolder.Session(_session));
+            host.Sink.DecisionTaken(RecordsFolder.Decision(_session, 1, "AnclajeBajo", DecisionVerdict.Wrong));
+            await lrs.WhenStored(2).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
+        }
+        Assert.True(File.Exists(_db));
+        Assert.Empty(_log.Lines);
+    }
+
     [Theory]
     [InlineData("{ \"lrs\": { \"endpoint\": \"http://lrs.example.org/xapi\", \"username\": \"u\", \"password\": \"p\" } }", "debe ser https")]
     [InlineData("{ \"lrs\": { \"endpoint\": \"https://u:p@lrs.example.org/xapi\", \"username\": \"u\", \"password\": \"p\" } }", "no lleva usuario")]
