@@ -84,25 +84,12 @@ public sealed class Animator : Component
     /// <summary>Seconds into <see cref="CurrentClip"/>, within 0..its length.</summary>
     public float ClipTime => _time;
 
-    /// <summary>0 at the clip's start, 1 at its end.</summary>
-    public float NormalizedTime => _clip is null ? 0f : _time / _clip.Length;
-
     /// <summary>True while blending from the previous pose.</summary>
     public bool IsFading => _fadeElapsed < _fadeDuration;
 
     /// <summary>A one-shot clip that reached its end (its start when playing backward).</summary>
     public bool IsClipFinished =>
         _clip is not null && !_clip.Loop && (EffectiveSpeed(_clip) >= 0 ? _time >= _clip.Length : _time <= 0f);
-
-    /// <summary>The joint transform a clip addresses by this name, once bound.</summary>
-    public Transform? FindJoint(string name)
-    {
-        if (_controller is null) return null;
-        EnsureBound();
-        var names = _controller.Joints;
-        for (int i = 0; i < names.Count && i < _joints.Length; i++) if (names[i] == name) return _joints[i];
-        return null;
-    }
 
     /// <summary>Plays from the start the clip the parameters select now (the next frame samples it).</summary>
     public void Restart() => _hasSelection = false;

@@ -90,8 +90,6 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => World.Routines.StopAll(this);
-
     /// <summary>Calls the parameterless operation <paramref name="operation"/> of this behaviour once, after <paramref name="delay"/> seconds.</summary>
     public void Invoke(string operation, float delay) => World.DelayedCalls.Schedule(this, operation, delay, -1f);
 

@@ -13,7 +13,5 @@ public sealed class SceneRegistry
 
     public IEnumerable<int> BuildIndices => _scenes.Keys;
 
-    public string NameOf(int buildIndex) => _scenes.TryGetValue(buildIndex, out var s) ? s.Name : $"#{buildIndex}";
-
     internal Action<World> BuilderOf(int buildIndex) => _scenes[buildIndex].Build;
 }

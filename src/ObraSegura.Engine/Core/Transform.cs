@@ -89,14 +89,6 @@ public sealed class Transform : Component
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
-
     /// <summary>Moves under a new parent (null for the scene root), keeping the world placement or the local values.</summary>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
@@ -130,10 +122,6 @@ public sealed class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
@@ -164,17 +152,6 @@ public sealed class Transform : Component
         else Rotation = q * Rotation;
     }
 
-    public void RotateAround(Vector3 point, Vector3 worldAxis, float degrees)
-    {
-        if (worldAxis.LengthSquared() < 1e-12f) return;
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), degrees * Angles.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
-    }
-
-    public void Translate(Vector3 delta, Space space = Space.Self) =>
-        Position += space == Space.Self ? TransformDirection(delta) : delta;
-
     public Transform? Find(string childName)
     {
         foreach (var c in _children) if (c.SceneObject.Name == childName) return c;
@@ -191,12 +168,6 @@ public sealed class Transform : Component
             if (d is not null) return d;
         }
         return null;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p is not null; p = p._parent) if (p == other) return true;
-        return false;
     }
 
     internal void RemoveChildLink(Transform child) => _children.Remove(child);

@@ -88,8 +88,6 @@ public sealed class World
         get { foreach (var o in _objects) if (!o.IsDestroyed) yield return o; }
     }
 
-    public int ObjectCount { get { int n = 0; foreach (var o in _objects) if (!o.IsDestroyed) n++; return n; } }
-
     internal bool IsBuilding => _building > 0;
 
     // ---------------------------------------------------------------- objects

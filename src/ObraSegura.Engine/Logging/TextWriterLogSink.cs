@@ -18,7 +18,6 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
     private readonly Thread _thread;
     private readonly AutoResetEvent _signal = new(false);
     private volatile bool _stopping;
-    private long _dropped;
     private readonly TextWriter? _failures;
     private volatile bool _failed;
 
@@ -31,8 +30,6 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         _thread.Start();
     }
 
-    public long Dropped => Interlocked.Read(ref _dropped);
-
     /// <summary>True once the writer failed; nothing is written after that.</summary>
     public bool Failed => _failed;
 
@@ -40,11 +37,8 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            if (_failed || _pending.Length + line.Length > _maxPendingChars)
-            {
-                _dropped++;
-                return;
-            }
+            // Past the bound (or after a failure) a line is dropped rather than kept.
+            if (_failed || _pending.Length + line.Length > _maxPendingChars) return;
             if (level != LogLevel.Info) _pending.Append(level == LogLevel.Warning ? "[warning] " : "[error] ");
             _pending.Append(line).Append('\n');
         }

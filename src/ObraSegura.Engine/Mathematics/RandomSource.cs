@@ -6,11 +6,9 @@ namespace ObraSegura.Engine;
 /// <summary>The world's one seeded random source, so runs repeat exactly.</summary>
 public sealed class RandomSource
 {
-    private Random _random;
+    private readonly Random _random;
 
     public RandomSource(int seed) => _random = new Random(seed);
-
-    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>A uniform value in [0, 1].</summary>
     public float Value => (float)_random.NextDouble();

@@ -22,8 +22,6 @@ public sealed class Material
 
     public Sprite? Texture { get; set; }
 
-    public IReadOnlyDictionary<string, float> Floats => _floats;
-
     public void SetFloat(string name, float value) => _floats[name] = value;
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;

@@ -34,9 +34,6 @@ public sealed class Typewriter : Behaviour
 
     public bool IsTyping { get; private set; }
 
-    /// <summary>The label being typed on, if any.</summary>
-    public TextLabel? TypingLabel => IsTyping ? _typing : null;
-
     /// <summary>Seconds per character of the text in progress.</summary>
     public float CurrentDelay { get; private set; }
 
@@ -87,9 +84,6 @@ public sealed class Typewriter : Behaviour
 
     /// <summary>Removes every end-of-text listener.</summary>
     public void RemoveAllTextFinishedListeners() => TextFinished = null;
-
-    /// <summary>Removes every per-character listener.</summary>
-    public void RemoveAllCharacterListeners() => CharacterPrinted = null;
 
     protected internal override void FrameStep() => Advance(Time.FrameDeltaTime);
 

@@ -13,8 +13,6 @@ public sealed class CameraDevice
     /// <summary>Requests made since the device was made, accepted or not.</summary>
     public int FocusRequests { get; private set; }
 
-    public IReadOnlyCollection<FocusMode> SupportedModes => _supported;
-
     /// <summary>Limits the modes the device accepts (a host describing its camera; tests).</summary>
     public void SetSupportedModes(params FocusMode[] modes)
     {

@@ -79,16 +79,12 @@ public sealed class Tracker : WorldSystem
         if (IsStarted) _startedPending = true;
     }
 
-    public void UnregisterStartedCallback(Action callback) => _started.RemoveAll(c => c.Callback == callback);
-
     public void RegisterPauseCallback(Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         _paused.RemoveAll(static c => c.Target is Component { IsDestroyed: true });
         _paused.Add(callback);
     }
-
-    public void UnregisterPauseCallback(Action<bool> callback) => _paused.Remove(callback);
 
     protected internal override void DispatchInput()
     {

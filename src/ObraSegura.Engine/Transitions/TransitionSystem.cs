@@ -75,15 +75,6 @@ public sealed class TransitionSystem : WorldSystem
         return transition;
     }
 
-    /// <summary>Whether the transform has a transition running or waiting.</summary>
-    public bool IsMoving(Transform target) => LaneOf(target) is { } lane && lane.Exists(static t => !t.IsCancelled);
-
-    /// <summary>Cancels every transition of the transform; it stays where it is.</summary>
-    public void CancelAll(Transform target)
-    {
-        if (LaneOf(target) is { } lane) foreach (var t in lane) t.Cancel();
-    }
-
     protected internal override void Advance(float deltaTime)
     {
         long frame = World.Time.FrameCount;

@@ -40,10 +40,6 @@ public sealed class TweenMove
     public static TweenMove AnchorX(RectTransform rect, float endValue, float duration, bool snapping = false) =>
         new(rect, () => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, endValue, duration, snapping);
 
-    /// <summary>A move of a rectangle's anchored Y.</summary>
-    public static TweenMove AnchorY(RectTransform rect, float endValue, float duration, bool snapping = false) =>
-        new(rect, () => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, endValue, duration, snapping);
-
     internal void Begin()
     {
         if (HasBegun) return;

@@ -13,17 +13,6 @@ public sealed class TweenSystem : WorldSystem
 
     internal void Add(TweenSequence s) => _pending.Add(s);
 
-    /// <summary>Kills every sequence that moves something on <paramref name="target"/>'s object.</summary>
-    public int KillAll(SceneObject target)
-    {
-        int n = 0;
-        foreach (var list in new[] { _active, _pending })
-            foreach (var s in list)
-                foreach (var m in s.Moves)
-                    if (m.Target.SceneObject == target && s.IsActive) { s.Kill(); n++; break; }
-        return n;
-    }
-
     protected internal override void Advance(float deltaTime)
     {
         int kept = 0;

@@ -43,9 +43,6 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
 
-    /// <summary>The tint for the button's image now: disabled, pressed, highlighted or normal.</summary>
-    public Color CurrentColor => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
-
     /// <summary>Active, interactable, and on an active object: it can be pressed.</summary>
     public bool IsUsable => Interactable && !IsDestroyed && SceneObject.ActiveInHierarchy;
 

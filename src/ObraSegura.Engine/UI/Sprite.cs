@@ -27,7 +27,5 @@ public sealed class Sprite
     /// <summary>Bumped when the pixels are rewritten, so renderers upload again.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
-
     public override string ToString() => Name;
 }

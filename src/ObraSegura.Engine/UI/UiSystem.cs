@@ -32,12 +32,6 @@ public sealed class UiSystem : WorldSystem
     /// <summary>Every element of the active canvases in draw order (first drawn first); rebuilt at the input phase and after the late steps.</summary>
     public IReadOnlyList<UiDrawItem> DrawOrder { get { EnsureBuilt(); return _items; } }
 
-    /// <summary>The button held down by the pointer, if any.</summary>
-    public Button? PressedButton => _pressed;
-
-    /// <summary>The slider being dragged, if any.</summary>
-    public Slider? DraggedSlider => _dragged;
-
     /// <summary>Whether the primary pointer is over a hit target of the user interface this frame.</summary>
     public bool IsPointerOverUi
     {
@@ -81,9 +75,6 @@ public sealed class UiSystem : WorldSystem
 
     /// <summary>The button that a press at the screen point would go to (usable or not), or null.</summary>
     public Button? ButtonAt(Vector2 screen) => HandlerOf(HitTest(screen)) as Button;
-
-    /// <summary>The slider that a press at the screen point would drag, or null.</summary>
-    public Slider? SliderAt(Vector2 screen) => HandlerOf(HitTest(screen)) as Slider;
 
     /// <summary>The active buttons in draw order with their screen areas, for tools and walkthroughs.</summary>
     public List<UiButtonInfo> ActiveButtons()
