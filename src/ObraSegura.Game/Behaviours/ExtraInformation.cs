@@ -1,10 +1,17 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Behaviours;
 
 /// <summary>Keeps an information icon facing the scene's main camera.</summary>
-public sealed class ExtraInformation : Behaviour
+public sealed class ExtraInformation : Behaviour, IConfigurationCheck
 {
     public SceneObject? icon;
     private SceneObject? cam;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+    }
 
     protected override void Start() => cam = World.FindWithTag(Camera.MainCameraTag);
 

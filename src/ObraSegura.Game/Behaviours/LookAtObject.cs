@@ -1,9 +1,16 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Behaviours;
 
 /// <summary>Turns its object so that its forward axis points away from a target, taking the target's up.</summary>
-public sealed class LookAtObject : Behaviour
+public sealed class LookAtObject : Behaviour, IConfigurationCheck
 {
     public Transform? lookAtObject;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+    }
 
     protected override void FrameStep()
     {

@@ -1,10 +1,12 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Scenarios.Epp;
 
 /// <summary>
 /// A protective item on the target: knows which item it is and whether it is sound, reports its
 /// selection to the review, flies to the point in front of the camera and turns under one finger.
 /// </summary>
-public sealed class InspectObject : Behaviour
+public sealed class InspectObject : Behaviour, IConfigurationCheck
 {
     // Degrees per pixel of finger movement; the vertical turn is a third of the horizontal one.
     private const float YawPerPixel = 0.4f;
@@ -17,6 +19,11 @@ public sealed class InspectObject : Behaviour
     public AudioSource? audioClick;
     public bool correctObject;
     public bool initialRotation;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+    }
 
     /// <summary>Chosen by a tap; a second tap on a chosen item does nothing.</summary>
     public void SeleccionadoPorRaycast()

@@ -8,7 +8,7 @@ namespace ObraSegura.Game.Scenarios.Epp;
 /// anchorage for the dorsal lanyard and drags its hook there, points out the tool; the worker
 /// falls, the lanyard arrests him, and hanging he gives three pieces of advice and thanks.
 /// </summary>
-public sealed class TorreAlta : Behaviour, IScenario
+public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
 {
     private const float FallSeconds = 6.0f;
     private const float SoundFrom = 2.0f;
@@ -49,6 +49,14 @@ public sealed class TorreAlta : Behaviour, IScenario
 
     /// <summary>The lifeline's line, taken at start.</summary>
     public LineRenderer? Line => line;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+        // The start hook fills in the drag anchor; no operation reads the canvas detector.
+        report.RequireReferences(this, selectableObjects, nameof(selectableObjects), nameof(SelectableObjects.localPosDragObject), nameof(SelectableObjects.detector));
+        report.RequireReferences(this, ui_Objects, nameof(ui_Objects));
+    }
 
     protected override void Awake()
     {

@@ -7,7 +7,7 @@ namespace ObraSegura.Game.Scenarios.Epp;
 /// check his tool lanyards, helmet and harness, each faulty item is swapped for a sound one, two
 /// closing questions follow, and the scene hands over to the work at height.
 /// </summary>
-public sealed class TorreBaja : Behaviour, IScenario
+public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
 {
     public SceneManager? sceneManager;
     public StateTorreBaja stateTorreBaja;
@@ -54,6 +54,14 @@ public sealed class TorreBaja : Behaviour, IScenario
 
     /// <summary>Last screen point computed for an item marker.</summary>
     public Vector3 NamePose => namePose;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+        // The clones are placed by the review itself.
+        report.RequireReferences(this, selectableObjects, nameof(selectableObjects), nameof(SelectableObjects.spawned_Casco), nameof(SelectableObjects.spawned_Arnes), nameof(SelectableObjects.spawned_Bolso));
+        report.RequireReferences(this, objectUI, nameof(objectUI));
+    }
 
     protected override void Awake()
     {

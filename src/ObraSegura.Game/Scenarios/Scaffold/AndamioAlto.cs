@@ -8,7 +8,7 @@ namespace ObraSegura.Game.Scenarios.Scaffold;
 /// with his hammer, which sends the story back to the inspection; then the supervisor climbs, closes
 /// the hatch, hooks his line to the anchor and explains what went wrong.
 /// </summary>
-public sealed class AndamioAlto : Behaviour, IScenario
+public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
 {
     public SceneManager? sceneManager;
     public StateAndamioAlto stateAndamioAlto;
@@ -51,6 +51,14 @@ public sealed class AndamioAlto : Behaviour, IScenario
 
     /// <summary>The screen point last computed for a pointer.</summary>
     public Vector3 NamePose => namePose;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        // No operation reads the supervisor's second cloud.
+        report.RequireReferences(this, this, null, nameof(trabajadorFisicoCloud_S));
+        report.RequireReferences(this, uI_Objects, nameof(uI_Objects));
+        report.RequireReferences(this, selectableObjects, nameof(selectableObjects));
+    }
 
     protected override void Awake()
     {

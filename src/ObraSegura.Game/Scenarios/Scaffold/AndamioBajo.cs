@@ -7,7 +7,7 @@ namespace ObraSegura.Game.Scenarios.Scaffold;
 /// climb, his climb) and, after his fall at height, the supervisor's path (the missing pieces placed,
 /// the green tag, his climb). Hands over to the scaffold at height by timers.
 /// </summary>
-public sealed class AndamioBajo : Behaviour, IScenario
+public sealed class AndamioBajo : Behaviour, IScenario, IConfigurationCheck
 {
     public SceneManager? sceneManager;
     public StateAndamioBajo stateAndamioBajo;
@@ -41,6 +41,13 @@ public sealed class AndamioBajo : Behaviour, IScenario
     public int PiezaActual => piezaActual;
 
     public bool PosedObject => posedObject;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+        report.RequireReferences(this, uI_Objects, nameof(uI_Objects));
+        report.RequireReferences(this, selectableObjects, nameof(selectableObjects));
+    }
 
     protected override void Awake()
     {

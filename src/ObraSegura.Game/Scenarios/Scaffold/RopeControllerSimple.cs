@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using ObraSegura.Game.App;
 
 namespace ObraSegura.Game.Scenarios.Scaffold;
 
@@ -7,7 +8,7 @@ namespace ObraSegura.Game.Scenarios.Scaffold;
 /// renderer, backed by a spring joint on the upper end tuned to the rope's length and load, and paid
 /// out (O) or wound in (I) from a keyboard.
 /// </summary>
-public sealed class RopeControllerSimple : Behaviour
+public sealed class RopeControllerSimple : Behaviour, IConfigurationCheck
 {
     public Transform? whatTheRopeIsConnectedTo;
     public Transform? whatIsHangingFromTheRope;
@@ -23,6 +24,13 @@ public sealed class RopeControllerSimple : Behaviour
 
     /// <summary>The rope's length in world units; only the winch changes it.</summary>
     public float RopeLength => ropeLength;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.Require(this, nameof(whatTheRopeIsConnectedTo), whatTheRopeIsConnectedTo);
+        if (whatTheRopeIsConnectedTo is { } top && top.GetComponent<SpringJoint>() is null) report.Add(this, nameof(whatTheRopeIsConnectedTo), "has no spring joint");
+        if (GetComponent<LineRenderer>() is null) report.Add(this, "lineRenderer", "no line renderer on this object");
+    }
 
     protected override void Start()
     {

@@ -1,3 +1,5 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Scenarios.Trench;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace ObraSegura.Game.Scenarios.Trench;
 /// <see cref="reversa"/> it covers the same road rear first, from the end back to the start, as when
 /// time is turned back. Each activation starts the drive over, and so does <see cref="Conducir"/>.
 /// </summary>
-public sealed class AutoEnCamino : Behaviour
+public sealed class AutoEnCamino : Behaviour, IConfigurationCheck
 {
     public Transform? desde;
     public Transform? hasta;
@@ -21,6 +23,11 @@ public sealed class AutoEnCamino : Behaviour
 
     /// <summary>Fraction of the drive done, 0 to 1.</summary>
     public float Avance => duracion <= 0f ? 1f : Math.Clamp(t / duracion, 0f, 1f);
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+    }
 
     /// <summary>Starts the drive over from its beginning, lasting <paramref name="segundos"/> (the current length when not positive).</summary>
     public void Conducir(float segundos)

@@ -1,10 +1,12 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Scenarios.Trench;
 
 /// <summary>
 /// Lets the measuring tape's blade down into the trench as the measuring slider moves, and writes
 /// the depth read on the blade. The blade's pivot is its top end: the scale stretches it downward.
 /// </summary>
-public sealed class HuinchaSegunSlider : Behaviour
+public sealed class HuinchaSegunSlider : Behaviour, IConfigurationCheck
 {
     public Slider? slider;
     public Transform? cinta;
@@ -12,6 +14,11 @@ public sealed class HuinchaSegunSlider : Behaviour
     public float profundidadReal = 2f;
     public WorldLabel? lectura;
     private float shown = -1f;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+    }
 
     protected override void LateStep()
     {

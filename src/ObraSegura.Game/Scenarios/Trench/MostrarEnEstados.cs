@@ -1,3 +1,5 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Scenarios.Trench;
 
 /// <summary>
@@ -5,11 +7,16 @@ namespace ObraSegura.Game.Scenarios.Trench;
 /// others: the barriers that only the second chance puts up, the spoil heap moved back from the
 /// edge, the phone in a worker's hand. Put it on an object that stays active.
 /// </summary>
-public sealed class MostrarEnEstados : Behaviour
+public sealed class MostrarEnEstados : Behaviour, IConfigurationCheck
 {
     public Zanja? zanja;
     public Zanja.StateZanja[] estados = Array.Empty<Zanja.StateZanja>();
     public SceneObject[] objetos = Array.Empty<SceneObject>();
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+    }
 
     protected override void LateStep()
     {

@@ -1,12 +1,19 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Scenarios.Trench;
 
 /// <summary>Shakes its object on the spot while a sound plays, as a phone buzzing on the ground.</summary>
-public sealed class VibrarAlSonar : Behaviour
+public sealed class VibrarAlSonar : Behaviour, IConfigurationCheck
 {
     public AudioSource? sonido;
     public float grados = 8f;
     private Quaternion rest;
     private bool shaking;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+    }
 
     protected override void Start() => rest = Transform.LocalRotation;
 

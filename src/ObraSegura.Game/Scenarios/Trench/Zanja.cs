@@ -8,7 +8,7 @@ namespace ObraSegura.Game.Scenarios.Trench;
 /// The trench story: a ringing phone distracts the crew while a car passes, time is turned back,
 /// and the second chance is played safely (measuring, hooking the three lifelines, the phone put away).
 /// </summary>
-public sealed partial class Zanja : Behaviour, IScenario
+public sealed partial class Zanja : Behaviour, IScenario, IConfigurationCheck
 {
     private const float RingInterval = 2.5f;
     private const long RingVibrationMs = 300;
@@ -38,6 +38,14 @@ public sealed partial class Zanja : Behaviour, IScenario
 
     /// <summary>The ringing routine started last, if any.</summary>
     public Routine? LastRoutine => lastRoutine;
+
+    public void CheckConfiguration(ConfigurationReport report)
+    {
+        report.RequireReferences(this, this);
+        report.RequireReferences(this, objectUI, nameof(objectUI));
+        report.RequireReferences(this, object3D, nameof(object3D));
+        report.RequireReferences(this, sounds, nameof(sounds));
+    }
 
     protected override void Awake() => cam = World.MainCamera;
 
