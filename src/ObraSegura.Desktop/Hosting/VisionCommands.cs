@@ -42,7 +42,8 @@ public static class VisionCommands
             errors.WriteLine($"ObraSegura: --track: {problem}");
             return 1;
         }
-        var calibrations = CalibrationStore.Load(CalibrationStore.DefaultPath(), out var storeProblem);
+        string? storePath = CalibrationStore.DefaultPath(), storeProblem = null;
+        var calibrations = storePath is null ? null : CalibrationStore.Load(storePath, out storeProblem);
         if (storeProblem is not null) errors.WriteLine($"ObraSegura: {storeProblem}");
         long frames = TrackPrinter.Run(capture, output, source.FramesPerSecond, (w, h) => source.IntrinsicsFor(w, h, calibrations));
         if (frames == 0)

@@ -12,8 +12,13 @@ public static class CalibrateCommand
     public static int Run(CameraSource? source, TextWriter output, TextWriter error) =>
         Run(source, CalibrationStore.DefaultPath(), output, error);
 
-    public static int Run(CameraSource? source, string storePath, TextWriter output, TextWriter error)
+    public static int Run(CameraSource? source, string? storePath, TextWriter output, TextWriter error)
     {
+        if (storePath is null)
+        {
+            error.WriteLine("ObraSegura: --calibrate needs the user's configuration folder to keep the calibration in, and there is none (HOME is not set)");
+            return 1;
+        }
         if (source is null)
         {
             error.WriteLine("ObraSegura: --calibrate needs a camera: --camera N or --camera-file PATH (or a camera in the settings)");

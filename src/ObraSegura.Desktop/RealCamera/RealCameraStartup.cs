@@ -35,8 +35,13 @@ public static class RealCameraStartup
             error.WriteLine($"ObraSegura: {problem}; using the simulated camera.");
             return null;
         }
-        var calibrations = CalibrationStore.Load(CalibrationStore.DefaultPath(), out var storeProblem);
-        if (storeProblem is not null) world.Log.Warning(storeProblem);
+        string? storePath = CalibrationStore.DefaultPath();
+        CalibrationStore? calibrations = null;
+        if (storePath is not null)
+        {
+            calibrations = CalibrationStore.Load(storePath, out var storeProblem);
+            if (storeProblem is not null) world.Log.Warning(storeProblem);
+        }
         // The tracker's warm-up and hold are counted in frames of the source's pace (a webcam's is about 30).
         var tracker = makeTracker?.Invoke() ?? new TargetTracker(source.IntrinsicsFor(640, 480, null)) { FramesPerSecond = source.FramesPerSecond };
         var worker = new CameraWorker(capture, tracker, (w, h) => source.IntrinsicsFor(w, h, calibrations), TimeProvider.System, lockstep);

@@ -21,12 +21,12 @@ public sealed class CalibrationStore
 
     public IReadOnlyDictionary<string, CameraIntrinsics> Entries => _entries;
 
-    /// <summary>The store in the user's configuration folder (~/.config/ObraSegura/ on Linux).</summary>
-    public static string DefaultPath()
+    /// <summary>The store in the user's configuration folder (~/.config/ObraSegura/ on Linux), made on the first save; null when the user has none.</summary>
+    public static string? DefaultPath()
     {
-        string config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        if (config.Length == 0) config = AppContext.BaseDirectory;
-        return System.IO.Path.Combine(config, "ObraSegura", FileName);
+        // Not verified: on a fresh account the folder does not exist yet, and the first save makes it.
+        string config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return config.Length == 0 ? null : System.IO.Path.Combine(config, "ObraSegura", FileName);
     }
 
     /// <summary>Reads the file; <paramref name="problem"/> is set when it exists but cannot be used.</summary>
