@@ -44,8 +44,9 @@ public sealed class ReportFolder
         string temp = System.IO.Path.Combine(Path, $".{name}.{Guid.NewGuid():N}.tmp");
         try
         {
-            var existing = new FileInfo(target);
-            if (existing.LinkTarget is not null || Directory.Exists(target))
+            // Only a regular file is replaced: never a link, folder, FIFO, socket or device.
+            var kind = Files.FileKinds.Of(target, followLinks: false);
+            if (kind is not (Files.FileKind.Regular or Files.FileKind.Missing))
             {
                 error = $"'{name}' ya existe y no es un archivo común; no se sobrescribe";
                 return false;
@@ -54,6 +55,7 @@ public sealed class ReportFolder
             {
                 write(stream);
             }
+            if (kind == Files.FileKind.Regular && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, File.GetUnixFileMode(target));
             File.Move(temp, target, overwrite: true);
             return true;
         }

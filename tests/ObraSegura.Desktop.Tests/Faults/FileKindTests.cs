@@ -76,7 +76,7 @@ public sealed class FileKindTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var use in new[] { "walk", "settings", "log", "export-target", "export-icon" })
+        foreach (var use in new[] { "walk", "settings", "log", "export-target", "export-icon", "report" })
             foreach (var kind in new[] { "fifo", "folder", "socket", "device" })
                 data.Add(use, kind);
         return data;
@@ -87,13 +87,20 @@ public sealed class FileKindTests : IDisposable
     public void A_file_that_is_not_regular_is_refused_in_one_line_and_left_as_it_was(string use, string kind)
     {
         string config = Path.Combine(_folder, "config");
-        string path = use == "settings" ? Path.Combine(config, "ObraSegura", "settings.json") : Path.Combine(_folder, "it");
+        string report = Path.Combine(_folder, "informe");
+        string path = use switch
+        {
+            "settings" => Path.Combine(config, "ObraSegura", "settings.json"),
+            "report" => Path.Combine(report, "sesiones.csv"),
+            _ => Path.Combine(_folder, "it"),
+        };
         Make(kind, path);
         string[] arguments = use switch
         {
             "walk" => ["--headless", "--walk", path],
             "settings" => ["--headless", "--frames", "3"],
             "log" => ["--headless", "--frames", "3", "--log", path],
+            "report" => ["--report", report, "--records", Path.Combine(_folder, "registro.db")],
             _ => [$"--{use}", path],
         };
         var environment = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["HOME"] = _folder };
@@ -106,6 +113,7 @@ public sealed class FileKindTests : IDisposable
             // A log may go to a device such as /dev/null.
             "log" when kind == "device" => (0, "", error),
             "log" => (2, $"ObraSegura: --log: cannot write '{path}': it is {what}, not a regular file", error),
+            "report" => (1, "ObraSegura: 'sesiones.csv' ya existe y no es un archivo común; no se sobrescribe", error),
             _ => (1, $"ObraSegura: '{path}' is {what}; only a regular file is replaced", error),
         };
         Assert.True(code == expectedCode, $"exit {code}: {output}{error}");

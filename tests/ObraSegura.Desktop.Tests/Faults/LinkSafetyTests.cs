@@ -111,29 +111,44 @@ public sealed class LinkSafetyTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var garbage = new byte[2000];
         new Random(3).NextBytes(garbage);
-        var contents = new string?[]
+        var contents = new[]
         {
             "{ \"makerPage\": \"https://a.example/\" ",
             "{ \"makerPage\": [\"https://a.example/\"], \"videoChannel\": { \"url\": 1 } }",
             "{ \"markerPage\": null }",
             new string('[', 100_000),
             System.Text.Encoding.Latin1.GetString(garbage),
+            // Longer than a settings file may be: refused without reading it all.
+            new string(' ', 70 * 1024),
         };
-        // A device reports no length and never ends; the run must not fill the memory reading it.
-        bool haveZero = File.Exists("/dev/zero");
-        foreach (var text in haveZero ? contents.Append(null) : contents)
+        foreach (var text in contents)
         {
-            File.Delete(file);
-            if (text is null) File.CreateSymbolicLink(file, "/dev/zero");
-            else File.WriteAllText(file, text);
-            var (code, output, error) = AppProcess.Run(["--headless", "--frames", "5"], timeoutMs: 30_000,
-                environment: new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["HOME"] = _folder });
-            Assert.True(code == 0, $"exit {code}: {output}{error}");
-            var lines = output.Split('\n').Where(l => l.Contains(file, StringComparison.Ordinal)).ToList();
-            Assert.True(lines.Count == 1, output);
-            Assert.StartsWith("[warning] Settings file ", lines[0]);
-            Assert.EndsWith("using the links it would replace.", lines[0].TrimEnd('\r'));
-            Assert.Equal("", error);
+            File.WriteAllText(file, text);
+            AssertOneWarning(config, file);
         }
+    }
+
+    [Fact]
+    public void A_link_to_a_device_as_the_user_settings_file_costs_one_log_line()
+    {
+        // A device reports no length and never ends: it is refused before anything is read.
+        if (!File.Exists("/dev/zero")) Assert.Skip("needs /dev/zero, a device that never ends");
+        string config = Path.Combine(_folder, "config");
+        string file = Path.Combine(config, "ObraSegura", LinkSettingsFile.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.CreateSymbolicLink(file, "/dev/zero");
+        AssertOneWarning(config, file);
+    }
+
+    private void AssertOneWarning(string config, string file)
+    {
+        var (code, output, error) = AppProcess.Run(["--headless", "--frames", "5"], timeoutMs: 30_000,
+            environment: new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["HOME"] = _folder });
+        Assert.True(code == 0, $"exit {code}: {output}{error}");
+        var lines = output.Split('\n').Where(l => l.Contains(file, StringComparison.Ordinal)).ToList();
+        Assert.True(lines.Count == 1, output);
+        Assert.StartsWith("[warning] Settings file ", lines[0]);
+        Assert.EndsWith("using the links it would replace.", lines[0].TrimEnd('\r'));
+        Assert.Equal("", error);
     }
 }
