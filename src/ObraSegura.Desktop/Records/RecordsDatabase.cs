@@ -80,17 +80,6 @@ public static class RecordsDatabase
         }
     }
 
-    /// <summary>Opens an existing database to read it (reports); null with the problem when it cannot be read.</summary>
-    public static SqliteConnection? OpenForReading(string path, out RecordStoreProblem? problem)
-    {
-        if (!File.Exists(path))
-        {
-            problem = null;
-            return null;
-        }
-        return Open(path, out problem);
-    }
-
     private static SqliteConnection? Refuse(ref SqliteConnection? connection, ref RecordStoreProblem? problem, RecordStoreFailure failure, string path)
     {
         connection?.Dispose();

@@ -186,6 +186,17 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void Fonts_shipped_beside_the_program_come_before_the_system_s()
+    {
+        string fonts = _folder.File("fonts");
+        Directory.CreateDirectory(fonts);
+        foreach (var name in new[] { "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans.ttf" }) File.WriteAllBytes(Path.Combine(fonts, name), [0]);
+        Assert.Equal((Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf")), ReportFonts.Find(fonts));
+        var (regular, _) = ReportFonts.Find(_folder.File("no-fonts-here"));
+        if (regular is not null) Assert.EndsWith(".ttf", regular, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void The_pdfs_render_with_the_trainee_the_training_the_decisions_and_the_signature_lines()
     {
         if (!AppProcess.OnPath("pdftoppm") || !AppProcess.OnPath("pdftotext")) Assert.Skip("pdftoppm and pdftotext (Debian package poppler-utils) are not installed");
