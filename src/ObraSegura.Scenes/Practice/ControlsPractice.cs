@@ -63,7 +63,7 @@ public sealed class ControlsPractice : Behaviour
         string text = _shown;
         if (StatusChanged(value))
         {
-            text = $"Toques: {presses}   Mantenido: {heldSeconds:0.0}\u00A0s   Control: {value}   Espacio: {spacePresses}   Bloque en su marca: {(blockOnGoal ? "sí" : "no")}";
+            text = $"Toques: {presses}   Mantenido: {heldSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',')}\u00A0s   Control: {value}   Espacio: {spacePresses}   Bloque en su marca: {(blockOnGoal ? "sí" : "no")}";
             _shown = text;
             status.Text = text;
         }
