@@ -33,8 +33,8 @@ public static class ChessboardSheet
                 page[i] = page[i + 1] = page[i + 2] = 0;
             }
         string size = ChessboardPattern.SquareMm.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',');
-        Caption(page, w, oy + bh + Pixels(6f), $"TABLERO DE AJUSTE - CUADROS DE {size} MM", 4);
-        Caption(page, w, oy + bh + Pixels(13f), "IMPRIME EN A4 AL 100 %, SIN ESCALAR, EN PAPEL MATE", 3);
+        Caption(page, w, oy + bh + Pixels(5f), $"Tablero de ajuste \u2013 cuadros de {size}\u00A0mm", 38, true);
+        Caption(page, w, oy + bh + Pixels(13f), "Imprime en A4 al 100\u00A0%, sin escalar, en papel mate", 29, false);
         return page;
     }
 
@@ -48,8 +48,8 @@ public static class ChessboardSheet
         if (!Window.PngFileWriter.Write(path, png.GetBuffer().AsSpan(0, (int)png.Length), out var error)) throw new IOException(error);
     }
 
-    private static void Caption(byte[] page, int w, int y, string text, int scale) =>
-        PixelFont.Draw(page, w, text, (w - PixelFont.Measure(text, scale)) / 2, y, scale, (20, 22, 26));
+    private static void Caption(byte[] page, int w, int y, string text, int pixelSize, bool bold) =>
+        SheetCaption.Draw(page, w, y, text, pixelSize, bold);
 
     private static int Pixels(float mm) => (int)MathF.Round(mm / 25.4f * DotsPerInch);
 }

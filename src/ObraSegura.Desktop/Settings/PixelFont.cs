@@ -1,6 +1,6 @@
 namespace ObraSegura.Desktop;
 
-/// <summary>A 5x7 capital-letter font for the captions printed on the target sheet (no font file needed).</summary>
+/// <summary>A 5x7 capital-letter font: the sheets' captions when the machine has no TrueType face (no font file needed).</summary>
 internal static class PixelFont
 {
     public const int Width = 5, Height = 7;

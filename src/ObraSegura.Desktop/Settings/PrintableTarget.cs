@@ -38,8 +38,8 @@ public static class PrintableTarget
 
         // What a ruler measures: the black frame's outer width.
         string width = (TargetPicture.FrameWidthMm / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',');
-        Caption(page, w, oy + th + Pixels(6f), $"MARCADOR OBRASEGURA - ANCHO REAL {width}\u00A0CM", 4);
-        Caption(page, w, oy + th + Pixels(13f), "IMPRIME EN A4 AL 100\u00A0%, SIN ESCALAR, EN PAPEL MATE", 3);
+        Caption(page, w, oy + th + Pixels(5f), $"Marcador ObraSegura \u2013 ancho real {width}\u00A0cm", 38, true);
+        Caption(page, w, oy + th + Pixels(13f), "Imprime en A4 al 100\u00A0%, sin escalar, en papel mate", 29, false);
         return page;
     }
 
@@ -54,8 +54,8 @@ public static class PrintableTarget
         if (!Window.PngFileWriter.Write(path, png.GetBuffer().AsSpan(0, (int)png.Length), out var error)) throw new IOException(error);
     }
 
-    private static void Caption(byte[] page, int w, int y, string text, int scale) =>
-        PixelFont.Draw(page, w, text, (w - PixelFont.Measure(text, scale)) / 2, y, scale, (20, 22, 26));
+    private static void Caption(byte[] page, int w, int y, string text, int pixelSize, bool bold) =>
+        SheetCaption.Draw(page, w, y, text, pixelSize, bold);
 
     private static int Pixels(float mm) => (int)MathF.Round(mm / 25.4f * DotsPerInch);
 }
