@@ -3,6 +3,12 @@ using ObraSegura.Bench;
 
 if (args.Contains("--render")) return RenderBench.Run(args, Console.Out);
 if (args.Contains("--startup")) return StartupBench.Run(args, Console.Out);
+int quickTrack = Array.IndexOf(args, "--quick-track");
+if (quickTrack >= 0)
+{
+    int poses = quickTrack + 1 < args.Length && int.TryParse(args[quickTrack + 1], System.Globalization.CultureInfo.InvariantCulture, out var p) ? p : 800;
+    return TrackingBench.Run(Console.Out, poses);
+}
 if (args.Contains("--quick")) return QuickRunner.Run(Console.Out);
 if (args.Contains("--build-loop"))
 {

@@ -47,6 +47,7 @@ public static class QuickRunner
             Print(output, $"frame.{state.Name}", totalUs / rounds, "us");
             Print(output, $"alloc.{state.Name}", totalBytes / rounds, "B");
         }
+        TrackingBench.Run(output);
         return 0;
     }
 

@@ -10,9 +10,9 @@ namespace ObraSegura.Vision;
 internal sealed class FlowTracker : IDisposable
 {
     private readonly Mat _mask = new();
-    private readonly Size _winSize = new(21, 21);
-    private readonly TermCriteria _criteria = new(CriteriaTypes.Count | CriteriaTypes.Eps, 20, 0.03);
-    private Point2f[] _frame = [], _picture = [];
+    private readonly PyramidFlow _flow = new(new Size(17, 17), 3);
+    private Point2f[] _frame = [], _picture = [], _next = [], _back = [];
+    private bool[] _ok = [], _backOk = [];
     private Point2d[] _from = [], _to = [];
 
     public int Count { get; private set; }
@@ -35,23 +35,32 @@ internal sealed class FlowTracker : IDisposable
 
     public void Clear() => Count = 0;
 
-    public bool TryTrack(Mat previous, Mat current, out PlaneHomography imageFromPicture)
+    /// <summary>Follows the points from the previous frame's pyramid into the current one's.</summary>
+    public bool TryTrack(Mat[] previous, Mat[] current, int width, int height, out PlaneHomography imageFromPicture)
     {
         imageFromPicture = default;
         if (Count < MinPoints) return false;
-        var prev = _frame.AsSpan(0, Count).ToArray();
-        var next = (Point2f[])prev.Clone();
-        Cv2.CalcOpticalFlowPyrLK(previous, current, prev, ref next, out byte[] status, out float[] _, _winSize, 3, _criteria, OpticalFlowFlags.UseInitialFlow, 1e-4);
-        var back = (Point2f[])prev.Clone();
-        Cv2.CalcOpticalFlowPyrLK(current, previous, next, ref back, out byte[] backStatus, out float[] _, _winSize, 3, _criteria, OpticalFlowFlags.UseInitialFlow, 1e-4);
-        int n = 0;
-        for (int i = 0; i < prev.Length; i++)
+        int count = Count;
+        if (_next.Length < count)
         {
-            if (status[i] == 0 || backStatus[i] == 0) continue;
-            double dx = back[i].X - prev[i].X, dy = back[i].Y - prev[i].Y;
+            _next = new Point2f[count];
+            _back = new Point2f[count];
+            _ok = new bool[count];
+            _backOk = new bool[count];
+        }
+        var prev = _frame.AsSpan(0, count);
+        prev.CopyTo(_next);
+        _flow.Flow(previous, current, prev, _next, _ok);
+        _next.AsSpan(0, count).CopyTo(_back);
+        _flow.Flow(current, previous, _next.AsSpan(0, count), _back, _backOk);
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!_ok[i] || !_backOk[i]) continue;
+            double dx = _back[i].X - prev[i].X, dy = _back[i].Y - prev[i].Y;
             if (dx * dx + dy * dy > 1.0) continue;
             _from[n] = new Point2d(_picture[i].X, _picture[i].Y);
-            _to[n] = new Point2d(next[i].X, next[i].Y);
+            _to[n] = new Point2d(_next[i].X, _next[i].Y);
             n++;
         }
         if (n < MinPoints) return false;
@@ -59,7 +68,7 @@ internal sealed class FlowTracker : IDisposable
         if (hm.Empty()) return false;
         if (Cv2.CountNonZero(_mask) < MinPoints) return false;
         imageFromPicture = PlaneHomography.FromMat(hm);
-        if (!TargetQuad.IsPlausible(imageFromPicture, current.Width, current.Height)) return false;
+        if (!TargetQuad.IsPlausible(imageFromPicture, width, height)) return false;
         // Keep following the survivors until the next refinement reseeds.
         int kept = 0;
         for (int i = 0; i < n; i++)
@@ -73,5 +82,12 @@ internal sealed class FlowTracker : IDisposable
         return true;
     }
 
-    public void Dispose() => _mask.Dispose();
+    /// <summary>The pyramid of a frame, for this frame's flow and the next one's.</summary>
+    public Mat[] BuildPyramid(Mat grey) => _flow.Build(grey);
+
+    public void Dispose()
+    {
+        _mask.Dispose();
+        _flow.Dispose();
+    }
 }

@@ -18,7 +18,8 @@ public sealed class TargetTracker : IFrameTracker
     private readonly PoseSolver _solver = new();
     private readonly TrackingStatusMapper _status;
     private readonly OneEuroFilter[] _smoothing = new OneEuroFilter[8];
-    private Mat _grey = new(), _previous = new();
+    private Mat _grey = new();
+    private Mat[]? _previousPyramid;
     private bool _following;
     private TrackResult _last;
     private readonly Vector2[] _corners = new Vector2[4];
@@ -58,16 +59,21 @@ public sealed class TargetTracker : IFrameTracker
         PlaneHomography h = default;
         bool fresh = false, refined = false;
         LastStep = TrackStep.None;
-        if (_following && _flow.TryTrack(_previous, _grey, out h))
+        Mat[]? pyramid = null;
+        if (_following && _previousPyramid is not null)
         {
-            var outcome = _refiner.Refine(_grey, ref h, 1);
-            if (outcome == RefineOutcome.Refined)
+            pyramid = _flow.BuildPyramid(_grey);
+            if (_flow.TryTrack(_previousPyramid, pyramid, _grey.Width, _grey.Height, out h))
             {
-                fresh = refined = true;
-                _flow.Seed(_refiner.SeedFrame, _refiner.SeedPicture);
+                var outcome = _refiner.Refine(_grey, ref h, 1);
+                if (outcome == RefineOutcome.Refined)
+                {
+                    fresh = refined = true;
+                    _flow.Seed(_refiner.SeedFrame, _refiner.SeedPicture);
+                }
+                else fresh = outcome == RefineOutcome.TooFew;
+                if (fresh) LastStep = TrackStep.Followed;
             }
-            else fresh = outcome == RefineOutcome.TooFew;
-            if (fresh) LastStep = TrackStep.Followed;
         }
         if (!fresh)
         {
@@ -80,7 +86,6 @@ public sealed class TargetTracker : IFrameTracker
                 LastStep = TrackStep.Detected;
             }
         }
-        (_previous, _grey) = (_grey, _previous);
 
         TargetPose pose = default;
         TargetObservation? seen = null;
@@ -97,6 +102,11 @@ public sealed class TargetTracker : IFrameTracker
         }
         _following = seen is not null;
         if (!_following) _flow.Clear();
+        // This frame's pyramid is the next frame's previous one.
+        if (_following) pyramid ??= _flow.BuildPyramid(_grey);
+        DisposePyramid();
+        _previousPyramid = _following ? pyramid : null;
+        if (!_following && pyramid is not null) foreach (var m in pyramid) m.Dispose();
 
         var status = _status.Next(seen);
         if (seen is not null)
@@ -111,9 +121,17 @@ public sealed class TargetTracker : IFrameTracker
     public void Reset()
     {
         _following = false;
+        DisposePyramid();
         _flow.Clear();
         _status.Reset();
         _last = default;
+    }
+
+    private void DisposePyramid()
+    {
+        if (_previousPyramid is null) return;
+        foreach (var m in _previousPyramid) m.Dispose();
+        _previousPyramid = null;
     }
 
     private void Smooth(Span<Point2d> c, bool refined)
@@ -161,6 +179,6 @@ public sealed class TargetTracker : IFrameTracker
         _refiner.Dispose();
         _flow.Dispose();
         _grey.Dispose();
-        _previous.Dispose();
+        DisposePyramid();
     }
 }

@@ -13,6 +13,10 @@ internal sealed class TemplateRefiner : IDisposable
     private static readonly double[] Scales = [1.4, 1.0, 0.72, 0.52, 0.38, 0.28];
 
     private readonly Mat[] _levels;
+    private readonly Mat[][] _levelPyramids;
+    private readonly PyramidFlow _flow = new(new Size(15, 15), 3);
+    private Point2f[] _next = [], _back = [];
+    private bool[] _ok = [], _backOk = [];
     private readonly Point2f[][] _levelPoints;
     private readonly Mat _rect = new(), _rectNorm = new(), _m = new(), _mask = new();
     private readonly Point2d[] _from, _to;
@@ -25,6 +29,7 @@ internal sealed class TemplateRefiner : IDisposable
         MinCorrelation = minCorrelation;
         _levels = new Mat[Scales.Length];
         _levelPoints = new Point2f[Scales.Length][];
+        _levelPyramids = new Mat[Scales.Length][];
         int most = 0;
         for (int i = 0; i < Scales.Length; i++)
         {
@@ -33,11 +38,16 @@ internal sealed class TemplateRefiner : IDisposable
             var size = new Size((int)Math.Round(pictureGrey.Width * s), (int)Math.Round(pictureGrey.Height * s));
             Cv2.Resize(pictureGrey, _levels[i], size, 0, 0, s < 1 ? InterpolationFlags.Area : InterpolationFlags.Linear);
             Cv2.GaussianBlur(_levels[i], _levels[i], new Size(3, 3), 0.6);
-            var corners = Cv2.GoodFeaturesToTrack(_levels[i], 160, 0.02, Math.Max(4, 12 * s), null!, 5, false, 0.04);
+            _levelPyramids[i] = _flow.Build(_levels[i]);
+            var corners = Cv2.GoodFeaturesToTrack(_levels[i], 90, 0.02, Math.Max(4, 14 * s), null!, 5, false, 0.04);
             int border = 9;
             _levelPoints[i] = corners.Where(p => p.X >= border && p.Y >= border && p.X < size.Width - border && p.Y < size.Height - border).ToArray();
             most = Math.Max(most, _levelPoints[i].Length);
         }
+        _next = new Point2f[most];
+        _back = new Point2f[most];
+        _ok = new bool[most];
+        _backOk = new bool[most];
         _from = new Point2d[most];
         _to = new Point2d[most];
         _seedFrame = new Point2f[most];
@@ -88,21 +98,30 @@ internal sealed class TemplateRefiner : IDisposable
         // Match the rectified picture's brightness to the reference: optical flow assumes equal brightness.
         _rect.ConvertTo(_rectNorm, MatType.CV_8UC1, gain, offset);
         var pts = _levelPoints[level];
-        var next = (Point2f[])pts.Clone();
-        Cv2.CalcOpticalFlowPyrLK(reference, _rectNorm, pts, ref next, out byte[] status, out float[] _, _winSize, pyramidLevels, _criteria, OpticalFlowFlags.UseInitialFlow, 1e-4);
-        var back = (Point2f[])pts.Clone();
-        var backStatus = status;
-        if (checkBack)
+        var rectPyramid = _flow.Build(_rectNorm);
+        try
         {
-            back = (Point2f[])next.Clone();
-            Cv2.CalcOpticalFlowPyrLK(_rectNorm, reference, next, ref back, out backStatus, out float[] _, _winSize, pyramidLevels, _criteria, OpticalFlowFlags.UseInitialFlow, 1e-4);
+            pts.CopyTo(_next, 0);
+            _flow.Flow(_levelPyramids[level], rectPyramid, pts, _next, _ok, pyramidLevels);
+            if (checkBack)
+            {
+                pts.CopyTo(_back, 0);
+                _flow.Flow(rectPyramid, _levelPyramids[level], _next.AsSpan(0, pts.Length), _back, _backOk, pyramidLevels);
+            }
         }
-
+        finally
+        {
+            foreach (var m in rectPyramid) m.Dispose();
+        }
+        var next = _next;
+        var back = checkBack ? _back : pts;
+        var status = _ok;
+        var backStatus = checkBack ? _backOk : _ok;
         int n = 0;
         double margin = 6;
         for (int i = 0; i < pts.Length; i++)
         {
-            if (status[i] == 0 || backStatus[i] == 0) continue;
+            if (!status[i] || !backStatus[i]) continue;
             double dx = back[i].X - pts[i].X, dy = back[i].Y - pts[i].Y;
             if (dx * dx + dy * dy > 0.5 * 0.5) continue;
             if (!imageFromLevel.TryApply(next[i].X, next[i].Y, out double u, out double v)) continue;
@@ -174,6 +193,8 @@ internal sealed class TemplateRefiner : IDisposable
     public void Dispose()
     {
         foreach (var l in _levels) l.Dispose();
+        foreach (var p in _levelPyramids) foreach (var m in p) m.Dispose();
+        _flow.Dispose();
         _rect.Dispose();
         _rectNorm.Dispose();
         _m.Dispose();
