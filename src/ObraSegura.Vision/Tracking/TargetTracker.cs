@@ -18,7 +18,7 @@ public sealed class TargetTracker : IFrameTracker
     private readonly PoseSolver _solver = new();
     private readonly TrackingStatusMapper _status;
     private readonly OneEuroFilter[] _smoothing = new OneEuroFilter[8];
-    private Mat _grey = new();
+    private readonly Mat _grey = new();
     private Mat[]? _previousPyramid;
     private bool _following;
     private TrackResult _last;

@@ -15,8 +15,8 @@ internal sealed class TemplateRefiner : IDisposable
     private readonly Mat[] _levels;
     private readonly Mat[][] _levelPyramids;
     private readonly PyramidFlow _flow = new(new Size(15, 15), 3);
-    private Point2f[] _next = [], _back = [];
-    private bool[] _ok = [], _backOk = [];
+    private readonly Point2f[] _next, _back;
+    private readonly bool[] _ok, _backOk;
     private readonly Point2f[][] _levelPoints;
     private readonly Mat _rect = new(), _rectNorm = new(), _m = new(), _mask = new();
     private readonly Point2d[] _from, _to;
