@@ -28,7 +28,23 @@ public static class VisionRuntime
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or EntryPointNotFoundException)
         {
-            return $"the OpenCV native runtime could not be loaded (it needs the {RequiredPackage} package): {e.GetBaseException().Message}";
+            return $"the OpenCV native runtime could not be loaded (it needs the {RequiredPackage} package): {OneLine(e.GetBaseException().Message)}";
         }
+    }
+
+    // The loader lists every path it tried, one per line; keep the one that failed for another reason
+    // than its absence (a dependency missing or broken), without the folder.
+    private static string OneLine(string message)
+    {
+        var lines = message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var line in lines.Skip(1))
+        {
+            int colon = line.IndexOf(": ", StringComparison.Ordinal);
+            if (colon < 0) continue;
+            string file = line[..colon], reason = line[(colon + 2)..];
+            if (!file.Contains("OpenCvSharpExtern", StringComparison.Ordinal) || !reason.StartsWith("cannot open shared object file", StringComparison.Ordinal))
+                return $"{Path.GetFileName(file)}: {reason}";
+        }
+        return lines.Length > 0 ? lines[0] : message;
     }
 }
