@@ -24,4 +24,9 @@ public enum DrawOp : byte
     DepthWriteOn,
     CullOff,
     CullOn,
+    BeginRenderTarget,
+    EndRenderTarget,
+    BeginMode3DMatrices,
+    ShaderMatrix,
+    ShaderSecondTexture,
 }

@@ -43,13 +43,36 @@ public interface IDrawBackend
 
     void UnloadFace(FontFace face);
 
+    /// <summary>An off-screen RGBA picture with its own depth buffer, sampled without filtering.</summary>
+    RenderTargetHandle CreateRenderTarget(int width, int height);
+
+    void UnloadRenderTarget(RenderTargetHandle target);
+
+    /// <summary>The picture of a render target, for a shader to sample.</summary>
+    TextureHandle RenderTargetTexture(RenderTargetHandle target);
+
+    // ---------------------------------------------------------------- off-screen passes
+
+    /// <summary>Draws into <paramref name="target"/> until <see cref="EndRenderTarget"/>.</summary>
+    void BeginRenderTarget(RenderTargetHandle target);
+
+    void EndRenderTarget();
+
     // ---------------------------------------------------------------- 3D
 
     void Clear(DrawColor color);
 
     void BeginMode3D(in DrawCamera camera);
 
+    /// <summary>A 3D pass seen through explicit view and projection matrices (a light's, for a shadow map).</summary>
+    void BeginMode3D(in Matrix4x4 view, in Matrix4x4 projection);
+
     void EndMode3D();
+
+    void SetShaderMatrix(ShaderHandle shader, int location, in Matrix4x4 value);
+
+    /// <summary>Gives the shader's second sampler ("texture1") this texture for every mesh drawn with it from now on.</summary>
+    void SetShaderSecondTexture(ShaderHandle shader, TextureHandle texture);
 
     void SetShaderFloat(ShaderHandle shader, int location, float value);
 

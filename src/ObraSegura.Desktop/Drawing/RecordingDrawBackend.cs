@@ -16,6 +16,7 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
     private DrawCall[] _calls = new DrawCall[1 << 16];
     private readonly List<int> _frameStarts = new();
     private readonly List<DrawCamera> _cameras = new();
+    private readonly List<Matrix4x4> _projections = new();
     private readonly Dictionary<int, int> _meshTriangles = new();
     private int _nextHandle = 1;
 
@@ -62,6 +63,7 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
         Count = 0;
         _frameStarts.Clear();
         _cameras.Clear();
+        _projections.Clear();
     }
 
     /// <summary>Draws recorded frame <paramref name="frame"/> again into <paramref name="target"/>.</summary>
@@ -122,6 +124,19 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
 
     public void UnloadFace(FontFace face) => inner?.UnloadFace(face);
 
+    private readonly Dictionary<int, TextureHandle> _targetTextures = new();
+
+    public RenderTargetHandle CreateRenderTarget(int width, int height)
+    {
+        var target = inner?.CreateRenderTarget(width, height) ?? new RenderTargetHandle(NewHandle());
+        _targetTextures[target.Id] = inner?.RenderTargetTexture(target) ?? new TextureHandle(NewHandle());
+        return target;
+    }
+
+    public void UnloadRenderTarget(RenderTargetHandle target) => inner?.UnloadRenderTarget(target);
+
+    public TextureHandle RenderTargetTexture(RenderTargetHandle target) => _targetTextures[target.Id];
+
     // ---------------------------------------------------------------- drawing (recorded)
 
     public void Clear(DrawColor color)
@@ -138,6 +153,53 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
             Add(DrawOp.BeginMode3D).Resource = _cameras.Count - 1;
         }
         inner?.BeginMode3D(camera);
+    }
+
+    public void BeginRenderTarget(RenderTargetHandle target)
+    {
+        if (Recording) Add(DrawOp.BeginRenderTarget).Resource = target.Id;
+        inner?.BeginRenderTarget(target);
+    }
+
+    public void EndRenderTarget()
+    {
+        if (Recording) Add(DrawOp.EndRenderTarget);
+        inner?.EndRenderTarget();
+    }
+
+    public void BeginMode3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        if (Recording)
+        {
+            _projections.Add(projection);
+            ref var c = ref Add(DrawOp.BeginMode3DMatrices);
+            c.M = view;
+            c.Resource = _projections.Count - 1;
+        }
+        inner?.BeginMode3D(view, projection);
+    }
+
+    public void SetShaderMatrix(ShaderHandle shader, int location, in Matrix4x4 value)
+    {
+        if (Recording)
+        {
+            ref var c = ref Add(DrawOp.ShaderMatrix);
+            c.Resource = shader.Id;
+            c.Int = location;
+            c.M = value;
+        }
+        inner?.SetShaderMatrix(shader, location, value);
+    }
+
+    public void SetShaderSecondTexture(ShaderHandle shader, TextureHandle texture)
+    {
+        if (Recording)
+        {
+            ref var c = ref Add(DrawOp.ShaderSecondTexture);
+            c.Resource = shader.Id;
+            c.Int = texture.Id;
+        }
+        inner?.SetShaderSecondTexture(shader, texture);
     }
 
     public void EndMode3D()
@@ -355,6 +417,11 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
             case DrawOp.DepthWriteOn: to.SetDepthWrite(true); break;
             case DrawOp.CullOff: to.SetBackfaceCulling(false); break;
             case DrawOp.CullOn: to.SetBackfaceCulling(true); break;
+            case DrawOp.BeginRenderTarget: to.BeginRenderTarget(new RenderTargetHandle(c.Resource)); break;
+            case DrawOp.EndRenderTarget: to.EndRenderTarget(); break;
+            case DrawOp.BeginMode3DMatrices: to.BeginMode3D(m, _projections[c.Resource]); break;
+            case DrawOp.ShaderMatrix: to.SetShaderMatrix(new ShaderHandle(c.Resource), c.Int, m); break;
+            case DrawOp.ShaderSecondTexture: to.SetShaderSecondTexture(new ShaderHandle(c.Resource), new TextureHandle(c.Int)); break;
         }
     }
 }

@@ -1,8 +1,8 @@
 namespace ObraSegura.Desktop.Rendering;
 
 /// <summary>
-/// The scene's one shader: directional plus ambient light, a soft highlight, emission, an unlit
-/// switch, and a dissolve that discards fragments whose noise falls below "_DissolvePower" and makes
+/// The scene's one shader: directional plus ambient light with the key light's shadow map (four taps,
+/// so its edges are soft), a soft highlight, emission, an unlit switch, and a dissolve that discards fragments whose noise falls below "_DissolvePower" and makes
 /// a glowing rim where it cuts.
 /// </summary>
 public static class LitShaderSource
@@ -45,7 +45,32 @@ public static class LitShaderSource
         uniform float unlit;
         uniform float _DissolvePower;
         uniform float _Glossiness;
+        uniform sampler2D texture1;
+        uniform mat4 lightViewProj;
+        uniform float shadowStrength;
+        uniform float shadowBias;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        float depthAt(vec2 uv)
+        {
+            return dot(texture(texture1, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+        }
+
+        // 1 where the key light reaches the fragment, 0 in full shadow.
+        float lightReaching(vec3 n, vec3 l)
+        {
+            if (shadowStrength <= 0.0) return 1.0;
+            vec4 clip = lightViewProj * vec4(fragPosition, 1.0);
+            vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowBias * (1.0 + 2.0 * (1.0 - clamp(dot(n, l), 0.0, 1.0)));
+            float d = p.z - bias;
+            float h = 0.5 * shadowTexel;
+            float lit = step(d, depthAt(p.xy + vec2(-h, -h))) + step(d, depthAt(p.xy + vec2(h, -h)))
+                      + step(d, depthAt(p.xy + vec2(-h, h))) + step(d, depthAt(p.xy + vec2(h, h)));
+            return mix(1.0, lit * 0.25, shadowStrength);
+        }
 
         float hash(vec3 p)
         {
@@ -90,6 +115,7 @@ public static class LitShaderSource
                 if (!gl_FrontFacing) n = -n;
                 vec3 l = normalize(-lightDirection);
                 float diffuse = max(dot(n, l), 0.0);
+                if (diffuse > 0.0) diffuse *= lightReaching(n, l);
                 vec3 v = normalize(viewPosition - fragPosition);
                 vec3 h = normalize(l + v);
                 float shininess = mix(8.0, 64.0, clamp(_Glossiness, 0.0, 1.0));

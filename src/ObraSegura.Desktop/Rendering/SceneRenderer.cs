@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<WorldLabel, GlyphLayout> _labelLayouts = new(ReferenceEqualityComparer.Instance);
     private readonly DistanceComparer _farFirst = new();
     private ViewVolume _view;
+    private readonly ShadowMap _shadows;
     private readonly EMaterial _floor = new("Suelo", new EColor(0.55f, 0.5f, 0.45f));
     private readonly EMaterial _wall = new("Pared", new EColor(0.86f, 0.84f, 0.79f));
     private readonly EMaterial _desk = new("Mesa", new EColor(0.62f, 0.45f, 0.3f));
@@ -54,7 +55,11 @@ public sealed class SceneRenderer : IDisposable
         _locLightColor = _draw.ShaderLocation(_shader, "lightColor");
         _locAmbient = _draw.ShaderLocation(_shader, "ambientColor");
         _paper.Unlit = false;
+        _shadows = new ShadowMap(draw, _shader);
     }
+
+    /// <summary>Whether the key light casts shadows (on by default).</summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>Canvases found in the last frame, in the order met.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -81,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
             ? default
             : new ViewVolume(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, world.Screen.Width, world.Screen.Height);
         Collect(world);
+        DrawShadowMap();
         if (camera is null)
         {
             _draw.Clear(new DrawColor(40, 44, 52, 255));
@@ -179,6 +185,7 @@ public sealed class SceneRenderer : IDisposable
     private void Add(MeshRenderer r)
     {
         MeshHandle mesh;
+        float radius;
         var model = r.Transform.LocalToWorld;
         var centre = model.Translation;
         // The largest axis scale bounds the mesh however it is turned.
@@ -187,22 +194,56 @@ public sealed class SceneRenderer : IDisposable
         if (r.Shape == Shape.Custom)
         {
             if (r.Mesh is null) return;
-            var (custom, radius) = _meshes.CustomWithRadius(r.Mesh);
+            var (custom, meshRadius) = _meshes.CustomWithRadius(r.Mesh);
             if (custom is not { } handle) return;
-            if (!_view.Sees(centre, radius * scale)) { Culled++; return; }
+            radius = meshRadius * scale;
+            if (!_view.Sees(centre, radius)) { Culled++; return; }
             mesh = handle;
         }
         else
         {
-            float radius = PrimitiveDetail.BoundingRadius(r.Shape) * scale;
+            radius = PrimitiveDetail.BoundingRadius(r.Shape) * scale;
             if (!_view.Sees(centre, radius)) { Culled++; return; }
             int level = PrimitiveDetail.IsRound(r.Shape) ? PrimitiveDetail.LevelFor(_view.PixelDiameter(centre, radius * 2f)) : 0;
             mesh = _meshes.Primitive(r.Shape, level);
         }
         var material = r.SharedMaterial;
-        var item = new DrawItem(mesh, model, material);
+        var item = new DrawItem(mesh, model, material, radius);
         if (material.Color.A < 0.999f) _transparent.Add(item);
         else _opaque.Add(item);
+    }
+
+    // ------------------------------------------------------------------ shadows
+
+    // Opaque, lit content casts; the room only receives. A dissolving part would cast its whole shape.
+    private void DrawShadowMap()
+    {
+        if (!Shadows || !Bounds(out var centre, out float radius))
+        {
+            _shadows.Off(_shader);
+            return;
+        }
+        _shadows.Begin(_shader, LightDirection, centre, radius);
+        foreach (var item in _opaque)
+            if (CastsShadow(item.Material)) _draw.DrawMesh(item.Mesh, _shadows.DepthShader, _draw.WhiteTexture, new DrawColor(255, 255, 255, 255), item.Model);
+        _shadows.End(_shader, 0.8f);
+    }
+
+    private static bool CastsShadow(EMaterial m) => !m.Unlit && m.Color.A > 0.001f && m.GetFloat("_DissolvePower") <= 0f;
+
+    // The sphere around every shadow caster.
+    private bool Bounds(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0;
+        int n = 0;
+        foreach (var item in _opaque)
+            if (CastsShadow(item.Material)) { centre += item.Model.Translation; n++; }
+        if (n == 0) return false;
+        centre /= n;
+        foreach (var item in _opaque)
+            if (CastsShadow(item.Material)) radius = MathF.Max(radius, Vector3.Distance(centre, item.Model.Translation) + item.Radius);
+        return radius > 0;
     }
 
     // ------------------------------------------------------------------ meshes
@@ -365,10 +406,11 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _draw.UnloadShader(_shader);
     }
 
-    private readonly record struct DrawItem(MeshHandle Mesh, Matrix4x4 Model, EMaterial Material);
+    private readonly record struct DrawItem(MeshHandle Mesh, Matrix4x4 Model, EMaterial Material, float Radius);
 
     private sealed class DistanceComparer : IComparer<DrawItem>
     {

@@ -92,7 +92,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         error = MissingDisplay();
         if (error is not null) return null;
         WindowLibraryLog.Route(world.Log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "ObraSegura");
         if (!Raylib.IsWindowReady())
         {

@@ -34,7 +34,7 @@ public class LevelOfDetailTests
         ball.Transform.Position = new Vector3(x, y, z);
         ball.Transform.LocalScale = new Vector3(0.5f);
         world.Step(1f / 30f);
-        using var renderer = new RecordedRenderer(world);
+        using var renderer = new RecordedRenderer(world) { Shadows = false };
 
         ball.SetActive(false);
         renderer.Frame(world);

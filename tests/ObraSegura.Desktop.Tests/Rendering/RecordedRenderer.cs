@@ -23,15 +23,19 @@ public sealed class RecordedRenderer : IDisposable
 
     public RecordingDrawBackend Draw { get; } = new();
 
-    /// <summary>Draws one frame of the world; returns the scene renderer's calls and the interface's.</summary>
-    public (DrawCall[] Scene, DrawCall[] Ui) Frame(World world)
+    /// <summary>Whether the scene renderer draws its shadow map first.</summary>
+    public bool Shadows { get => _scene.Shadows; set => _scene.Shadows = value; }
+
+    /// <summary>Draws one frame of the world; returns the scene renderer's calls on screen, the interface's, and the shadow map's pass.</summary>
+    public (DrawCall[] Scene, DrawCall[] Ui, DrawCall[] Shadow) Frame(World world)
     {
         Draw.Clear();
         Draw.BeginFrame();
         _scene.Draw(world, default);
-        var scene = Draw.Calls.ToArray();
+        var all = Draw.Calls.ToArray();
+        int onScreen = Array.FindLastIndex(all, c => c.Op == DrawOp.EndRenderTarget) + 1;
         _ui.Draw(world, _scene.Canvases);
-        return (scene, Draw.Calls[scene.Length..].ToArray());
+        return (all[onScreen..], Draw.Calls[all.Length..].ToArray(), all[..onScreen]);
     }
 
     public void Dispose()

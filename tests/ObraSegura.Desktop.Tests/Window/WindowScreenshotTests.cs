@@ -48,21 +48,10 @@ public class WindowScreenshotTests
     [Fact]
     public void No_display_exits_3_with_a_message()
     {
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(RepoPaths.AppDll);
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("1");
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = System.Diagnostics.Process.Start(start)!;
-        string error = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
-        Assert.Equal(3, p.ExitCode);
+        // Through the same runner as the other children, so its record goes to the scratch folder too.
+        var (code, _, error) = AppProcess.Run(["--frames", "1"], timeoutMs: 60_000,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(3, code);
         Assert.Contains("no display", error);
     }
 

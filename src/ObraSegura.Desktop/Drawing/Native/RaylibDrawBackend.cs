@@ -18,6 +18,8 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
     private readonly List<Shader> _shaders = new();
     private readonly List<RMaterial> _materials = new();
     private readonly List<Font> _fonts = new();
+    private readonly List<RenderTexture2D> _targets = new();
+    private readonly List<TextureHandle> _targetTextures = new();
 
     public RaylibDrawBackend()
     {
@@ -138,6 +140,22 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         if (face.File is not null) Raylib.UnloadFont(_fonts[face.Handle.Id]);
     }
 
+    public RenderTargetHandle CreateRenderTarget(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        _targetTextures.Add(Add(_textures, target.Texture, id => new TextureHandle(id)));
+        return Add(_targets, target, id => new RenderTargetHandle(id));
+    }
+
+    public void UnloadRenderTarget(RenderTargetHandle target) => Raylib.UnloadRenderTexture(_targets[target.Id]);
+
+    public TextureHandle RenderTargetTexture(RenderTargetHandle target) => _targetTextures[target.Id];
+
+    public void BeginRenderTarget(RenderTargetHandle target) => Raylib.BeginTextureMode(_targets[target.Id]);
+
+    public void EndRenderTarget() => Raylib.EndTextureMode();
+
     // ---------------------------------------------------------------- 3D
 
     public void Clear(DrawColor color) => Raylib.ClearBackground(C(color));
@@ -145,7 +163,25 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
     public void BeginMode3D(in DrawCamera camera) =>
         Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
 
+    public void BeginMode3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        // The library's own set-up (matrix stack, depth test), then our matrices in place of its camera's.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 1f, CameraProjection.Orthographic));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
     public void EndMode3D() => Raylib.EndMode3D();
+
+    public void SetShaderMatrix(ShaderHandle shader, int location, in Matrix4x4 value) =>
+        Raylib.SetShaderValueMatrix(_shaders[shader.Id], location, Matrix4x4.Transpose(value));
+
+    public void SetShaderSecondTexture(ShaderHandle shader, TextureHandle texture)
+    {
+        // Slot 1 of the material is bound to the shader's "texture1" on every mesh draw.
+        var material = _materials[shader.Id];
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = _textures[texture.Id];
+    }
 
     public void SetShaderFloat(ShaderHandle shader, int location, float value) =>
         Raylib.SetShaderValue(_shaders[shader.Id], location, value, ShaderUniformDataType.Float);
