@@ -51,7 +51,7 @@ public sealed class CommandLineOptions
           --screenshot FILE   save frame K of --frames K (or the last frame of --walk) as a PNG
           --seed N            seed of the world's random source; default 1
           --preview           show the current experience without waiting for the printed target
-          --log FILE          write every log line (the scenarios' per-frame diagnostics too) to FILE
+          --log FILE          add every log line (the scenarios' per-frame diagnostics too) to the end of FILE
           --verbose           print every log line; by default only warnings and errors are printed
           --export-target FILE
                               write the printable A4 target as a PNG and exit
