@@ -27,7 +27,7 @@ public static class GroupSummaryPdf
         page.Field("Sesiones:", sessions.Count.ToString(CultureInfo.InvariantCulture));
         page.Gap(12);
         page.Heading("Finalización por capacitación", 13);
-        page.Row(["Capacitación", "Aprendices", "Sesiones", "Completadas", "Finalización"], TrainingColumns, page.Bold, background: new XSolidBrush(XColor.FromArgb(235, 235, 235)));
+        page.BeginTable(["Capacitación", "Aprendices", "Sesiones", "Completadas", "Finalización"], TrainingColumns);
         foreach (var group in sessions.GroupBy(x => (x.SceneIndex, x.Training)).OrderBy(g => g.Key.SceneIndex))
         {
             int count = group.Count();
@@ -35,6 +35,7 @@ public static class GroupSummaryPdf
             int people = People(group);
             page.Row([group.Key.Training, Int(people), Int(count), Int(completed), ReportText.Percent(completed, count)], TrainingColumns, page.Regular);
         }
+        page.EndTable();
         if (sessions.Count == 0) page.Text("No hay sesiones registradas en este período.");
         page.Gap(16);
         page.Heading("Errores más frecuentes", 13);
@@ -46,8 +47,9 @@ public static class GroupSummaryPdf
             using var image = XImage.FromStream(new MemoryStream(chart));
             double width = page.Width;
             page.Image(image, width, width * 520 / 1000);
-            page.Row(["Decisión", "Capacitación", "Veces", "Lección"], MistakeColumns, page.Bold, background: new XSolidBrush(XColor.FromArgb(235, 235, 235)));
+            page.BeginTable(["Decisión", "Capacitación", "Veces", "Lección"], MistakeColumns);
             foreach (var m in mistakes.Take(MistakesChart.MaxBars)) page.Row([m.Label, m.Training, Int(m.Count), m.Lesson ?? ""], MistakeColumns, page.Regular);
+            page.EndTable();
         }
         page.Gap(10);
         page.Text($"Generado el {ReportText.Date(generatedAt)}.", page.Small, XBrushes.Gray);

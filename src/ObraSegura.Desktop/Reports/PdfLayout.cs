@@ -15,6 +15,7 @@ public sealed class PdfLayout
     private readonly PdfDocument _document;
     private readonly string _footer;
     private XGraphics? _graphics;
+    private (string[] Cells, double[] Widths)? _tableHeader;
     private PdfPage? _page;
     private double _y;
 
@@ -79,6 +80,18 @@ public sealed class PdfLayout
 
     public void Text(string text, XFont? font = null, XBrush? brush = null) => Paragraph(text, font ?? Regular, Margin, Width, brush ?? XBrushes.Black);
 
+    /// <summary>A table's header row, drawn again at the top of each page the table runs onto until <see cref="EndTable"/>.</summary>
+    public void BeginTable(string[] cells, double[] widths)
+    {
+        _tableHeader = null;
+        Row(cells, widths, Bold, background: HeaderShade);
+        _tableHeader = (cells, widths);
+    }
+
+    public void EndTable() => _tableHeader = null;
+
+    private static readonly XBrush HeaderShade = new XSolidBrush(XColor.FromArgb(235, 235, 235));
+
     /// <summary>One table row: each cell wrapped within its column; the row is as tall as its tallest cell.</summary>
     public void Row(IReadOnlyList<string> cells, IReadOnlyList<double> widths, XFont font, XBrush? brush = null, XBrush? background = null)
     {
@@ -91,6 +104,13 @@ public sealed class PdfLayout
             most = Math.Max(most, lines[i].Count);
         }
         double height = most * lineHeight + 4;
+        if (_y + height > _page!.Height.Point - Margin - FooterHeight && _tableHeader is { } header)
+        {
+            NewPage();
+            _tableHeader = null;
+            Row(header.Cells, header.Widths, Bold, background: HeaderShade);
+            _tableHeader = header;
+        }
         Need(height);
         if (background is not null) Graphics.DrawRectangle(background, Margin, _y, widths.Sum(), height);
         double x = Margin;

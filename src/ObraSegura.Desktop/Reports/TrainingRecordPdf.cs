@@ -52,7 +52,7 @@ public static class TrainingRecordPdf
             page.Field("Consecuencias vistas:", string.Join("; ", session.Consequences.Select(c => c.Consequence)));
         if (session.Decisions.Count == 0) return;
         page.Gap(4);
-        page.Row(["#", "Hora", "Decisión", "Resultado"], Columns, page.Bold, background: new XSolidBrush(XColor.FromArgb(235, 235, 235)));
+        page.BeginTable(["#", "Hora", "Decisión", "Resultado"], Columns);
         int order = 0;
         foreach (var d in session.Decisions)
         {
@@ -62,5 +62,6 @@ public static class TrainingRecordPdf
             if (wrong && !string.IsNullOrWhiteSpace(d.Lesson))
                 page.Row(["", "", "Lección: " + d.Lesson, ""], Columns, page.Small, XBrushes.DimGray);
         }
+        page.EndTable();
     }
 }
