@@ -15,6 +15,8 @@ public sealed class CameraTracking : WorldSystem
     private CameraSource? _source;
     private Camera? _placedCamera;
     private float _originalFieldOfView;
+    private string? _note;
+    private bool _endNoted;
 
     public override int Order => 100;
 
@@ -39,8 +41,6 @@ public sealed class CameraTracking : WorldSystem
         return n;
     }
 
-    private string? _note;
-
     public void Attach(CameraWorker worker, CameraSource source)
     {
         _worker = worker;
@@ -63,7 +63,7 @@ public sealed class CameraTracking : WorldSystem
             _note = "Se perdió la cámara: se usa la cámara simulada";
             return;
         }
-        if (worker.State == CameraWorkerState.Ended && _source is { IsDevice: false } && _note is null && !_endNoted)
+        if (worker.State == CameraWorkerState.Ended && _source is { IsDevice: false } && !_endNoted)
         {
             _endNoted = true;
             _note = "Terminó el video: queda su última imagen";
@@ -85,8 +85,6 @@ public sealed class CameraTracking : WorldSystem
         camera.FieldOfView = CameraPose.DisplayedFieldOfView(frame.Intrinsics, World.Screen.Width, World.Screen.Height);
         if (result.HasPose) CameraPose.Place(camera.Transform, targets[0], result);
     }
-
-    private bool _endNoted;
 
     protected override void OnSceneUnloading() => _placedCamera = null;
 
