@@ -76,7 +76,7 @@ public sealed class FileKindTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var use in new[] { "walk", "settings", "log", "export-target", "export-icon", "report" })
+        foreach (var use in new[] { "walk", "settings", "log", "export-target", "export-icon", "export-chessboard", "report" })
             foreach (var kind in new[] { "fifo", "folder", "socket", "device" })
                 data.Add(use, kind);
         return data;
