@@ -90,6 +90,19 @@ public sealed class PdfLayout
 
     public void EndTable() => _tableHeader = null;
 
+    /// <summary>Starts a new page (with the table's header again) unless <paramref name="height"/> points of rows still fit.</summary>
+    public void KeepTogether(double height)
+    {
+        if (_y + height > _page!.Height.Point - Margin - FooterHeight && _tableHeader is { } header)
+        {
+            NewPage();
+            _tableHeader = null;
+            Row(header.Cells, header.Widths, Bold, background: HeaderShade);
+            _tableHeader = header;
+        }
+        Need(height);
+    }
+
     private static readonly XBrush HeaderShade = new XSolidBrush(XColor.FromArgb(235, 235, 235));
 
     /// <summary>One table row: each cell wrapped within its column; the row is as tall as its tallest cell.</summary>
@@ -104,14 +117,7 @@ public sealed class PdfLayout
             most = Math.Max(most, lines[i].Count);
         }
         double height = most * lineHeight + 4;
-        if (_y + height > _page!.Height.Point - Margin - FooterHeight && _tableHeader is { } header)
-        {
-            NewPage();
-            _tableHeader = null;
-            Row(header.Cells, header.Widths, Bold, background: HeaderShade);
-            _tableHeader = header;
-        }
-        Need(height);
+        KeepTogether(height);
         if (background is not null) Graphics.DrawRectangle(background, Margin, _y, widths.Sum(), height);
         double x = Margin;
         for (int i = 0; i < cells.Count; i++)

@@ -57,6 +57,8 @@ public static class TrainingRecordPdf
         foreach (var d in session.Decisions)
         {
             bool wrong = d.Verdict == Game.Records.DecisionVerdict.Wrong;
+            // A mistake and its lesson stay on one page.
+            if (wrong && !string.IsNullOrWhiteSpace(d.Lesson)) page.KeepTogether(60);
             page.Row([(++order).ToString(System.Globalization.CultureInfo.InvariantCulture), ReportText.Clock(d.At), d.Decision, CsvReport.VerdictText(d.Verdict)],
                 Columns, page.Regular, wrong ? new XSolidBrush(XColor.FromArgb(170, 40, 20)) : XBrushes.Black);
             if (wrong && !string.IsNullOrWhiteSpace(d.Lesson))
