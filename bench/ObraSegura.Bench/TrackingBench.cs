@@ -58,6 +58,7 @@ public static class TrackingBench
             }
         }
 
+        int onTarget = detectMs.Count;
         // The desk alone.
         for (int i = 0; i < 300; i++)
         {
@@ -129,6 +130,9 @@ public static class TrackingBench
             worstReacquire = Math.Max(worstReacquire, refound is int f && back is int b ? f - b : frames);
         }
 
+        Print(output, "track.detect.p50", Percentile(detectMs, 0.5), "ms");
+        Print(output, "track.detect.p95.target", Percentile(detectMs.Take(onTarget).ToList(), 0.95), "ms");
+        Print(output, "track.detect.p95.desk", Percentile(detectMs.Skip(onTarget).Take(300).ToList(), 0.95), "ms");
         Print(output, "track.detect.rate", 100.0 * found / poses, "%");
         Print(output, "track.detect.rate.steep", steep == 0 ? 0 : 100.0 * steepFound / steep, "%");
         Print(output, "track.false", wrong, "frames");

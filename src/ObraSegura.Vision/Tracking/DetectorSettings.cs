@@ -4,6 +4,9 @@ namespace ObraSegura.Vision;
 public sealed record DetectorSettings
 {
     public int Features { get; init; } = 1000;
+    /// <summary>Reference features on the straight picture and on each squashed view.</summary>
+    public int FrontalFeatures { get; init; } = 600;
+    public int SquashedFeatures { get; init; } = 260;
     public int FastThreshold { get; init; } = 8;
     /// <summary>The ratio test: the best match must be this much closer than the second best.</summary>
     public double Ratio { get; init; } = 0.8;
@@ -12,5 +15,5 @@ public sealed record DetectorSettings
     public int MinInliers { get; init; } = 14;
     public double MinInlierShare { get; init; } = 0.2;
     /// <summary>How many of the views with the most matches are fitted before giving up.</summary>
-    public int ViewsTried { get; init; } = 2;
+    public int ViewsTried { get; init; } = 3;
 }

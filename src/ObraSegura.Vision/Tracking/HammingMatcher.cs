@@ -50,9 +50,9 @@ internal sealed class HammingMatcher
 
     /// <summary>
     /// Matches every query feature against one view; writes the pairs (query index, view index) that pass
-    /// and returns how many.
+    /// their distances, and returns how many.
     /// </summary>
-    public unsafe int Match(ulong[] view, Span<int> queryIndex, Span<int> viewIndex)
+    public unsafe int Match(ulong[] view, Span<int> queryIndex, Span<int> viewIndex, Span<int> distance)
     {
         int n = view.Length / 4, found = 0;
         fixed (ulong* q = _query, r = view)
@@ -82,6 +82,7 @@ internal sealed class HammingMatcher
                 {
                     queryIndex[found] = i;
                     viewIndex[found] = bestJ;
+                    distance[found] = best;
                     found++;
                 }
             }

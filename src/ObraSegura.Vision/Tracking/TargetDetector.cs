@@ -14,7 +14,8 @@ internal sealed class TargetDetector : IDisposable
     private readonly ORB _orb;
     private readonly HammingMatcher _matcher;
     private readonly Mat _descriptors = new(), _mask = new();
-    private readonly int[][] _queryIndex, _viewIndex;
+    private readonly int[][] _queryIndex, _viewIndex, _distance;
+    private readonly int[] _order = new int[MaxPairs], _keys = new int[MaxPairs];
     private readonly int[] _counts;
     private readonly Point2d[] _from = new Point2d[MaxPairs], _to = new Point2d[MaxPairs];
 
@@ -29,7 +30,8 @@ internal sealed class TargetDetector : IDisposable
         _counts = new int[views.Count];
         _queryIndex = new int[views.Count][];
         _viewIndex = new int[views.Count][];
-        for (int v = 0; v < views.Count; v++) { _queryIndex[v] = new int[MaxPairs]; _viewIndex[v] = new int[MaxPairs]; }
+        _distance = new int[views.Count][];
+        for (int v = 0; v < views.Count; v++) { _queryIndex[v] = new int[MaxPairs]; _viewIndex[v] = new int[MaxPairs]; _distance[v] = new int[MaxPairs]; }
     }
 
     /// <summary>The homography from picture coordinates to the frame, when the target is there.</summary>
@@ -42,7 +44,7 @@ internal sealed class TargetDetector : IDisposable
         _matcher.SetQuery(_descriptors, keys.Length);
 
         // Count each view's matches, then fit the best views in turn.
-        for (int v = 0; v < _views.Count; v++) _counts[v] = _matcher.Match(_views.Descriptors[v], _queryIndex[v], _viewIndex[v]);
+        for (int v = 0; v < _views.Count; v++) _counts[v] = _matcher.Match(_views.Descriptors[v], _queryIndex[v], _viewIndex[v], _distance[v]);
         for (int attempt = 0; attempt < Settings.ViewsTried; attempt++)
         {
             int best = -1;
@@ -52,10 +54,18 @@ internal sealed class TargetDetector : IDisposable
             int n = _counts[best];
             _counts[best] = -1;
             var pts = _views.PicturePoints[best];
+            // Best matches first: the fit draws its samples from the front.
             for (int i = 0; i < n; i++)
             {
-                var p = pts[_viewIndex[best][i]];
-                var k = keys[_queryIndex[best][i]].Pt;
+                _order[i] = i;
+                _keys[i] = _distance[best][i];
+            }
+            Array.Sort(_keys, _order, 0, n);
+            for (int i = 0; i < n; i++)
+            {
+                int m = _order[i];
+                var p = pts[_viewIndex[best][m]];
+                var k = keys[_queryIndex[best][m]].Pt;
                 _from[i] = new Point2d(p.X, p.Y);
                 _to[i] = new Point2d(k.X, k.Y);
             }
@@ -68,7 +78,7 @@ internal sealed class TargetDetector : IDisposable
     {
         h = default;
         inliers = 0;
-        using var hm = Cv2.FindHomography(_from.AsSpan(0, n).ToArray(), _to.AsSpan(0, n).ToArray(), HomographyMethods.Ransac, Settings.RansacPixels, _mask, 500, 0.995);
+        using var hm = Cv2.FindHomography(_from.AsSpan(0, n).ToArray(), _to.AsSpan(0, n).ToArray(), HomographyMethods.Rho, Settings.RansacPixels, _mask, 500, 0.995);
         if (hm.Empty()) return false;
         inliers = Cv2.CountNonZero(_mask);
         if (inliers < Settings.MinInliers || inliers < Settings.MinInlierShare * n) return false;

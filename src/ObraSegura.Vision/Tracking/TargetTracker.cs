@@ -29,7 +29,7 @@ public sealed class TargetTracker : IFrameTracker
         Intrinsics = intrinsics;
         Settings = settings ?? new TrackerSettings();
         using var picture = TargetImages.PictureGrey();
-        _detector = new TargetDetector(ReferenceViews.Build(picture), Settings.Detector);
+        _detector = new TargetDetector(ReferenceViews.Build(picture, 0.7, Settings.Detector.FrontalFeatures, Settings.Detector.SquashedFeatures), Settings.Detector);
         _refiner = new TemplateRefiner(picture, Settings.MinCorrelation);
         _status = new TrackingStatusMapper(Settings.Limits);
         for (int i = 0; i < 8; i++) _smoothing[i] = new OneEuroFilter(Settings.SmoothingMinCutoff, Settings.SmoothingBeta);
@@ -65,7 +65,7 @@ public sealed class TargetTracker : IFrameTracker
             pyramid = _flow.BuildPyramid(_grey);
             if (_flow.TryTrack(_previousPyramid, pyramid, _grey.Width, _grey.Height, out h))
             {
-                var outcome = _refiner.Refine(_grey, ref h, 1);
+                var outcome = _refiner.Refine(_grey, ref h, fromDetection: false);
                 if (outcome == RefineOutcome.Refined)
                 {
                     fresh = refined = true;
@@ -79,7 +79,7 @@ public sealed class TargetTracker : IFrameTracker
         {
             _following = false;
             _flow.Clear();
-            if (_detector.TryDetect(_grey, out h, out _) && _refiner.Refine(_grey, ref h, 2) == RefineOutcome.Refined)
+            if (_detector.TryDetect(_grey, out h, out _) && _refiner.Refine(_grey, ref h, fromDetection: true) == RefineOutcome.Refined)
             {
                 fresh = refined = true;
                 _flow.Seed(_refiner.SeedFrame, _refiner.SeedPicture);

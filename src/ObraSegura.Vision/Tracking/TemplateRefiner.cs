@@ -66,18 +66,12 @@ internal sealed class TemplateRefiner : IDisposable
 
     public int SeedCount { get; private set; }
 
-    public RefineOutcome Refine(Mat grey, ref PlaneHomography imageFromPicture, int passes)
-    {
-        var outcome = RefineOutcome.TooFew;
-        for (int pass = 0; pass < passes; pass++)
-        {
-            // A first pass after detection has pixels to correct; the last only a fraction of one.
-            bool last = pass == passes - 1;
-            outcome = Pass(grey, ref imageFromPicture, last ? (passes > 1 ? 1 : 2) : 3, last, last ? MinCorrelation : MinCorrelation / 2);
-            if (outcome != RefineOutcome.Refined) return outcome;
-        }
-        return outcome;
-    }
+    /// <summary>
+    /// Refines <paramref name="imageFromPicture"/> in place. <paramref name="fromDetection"/> allows for a guess
+    /// several pixels off (a deeper flow pyramid); a guess carried from the last frame is off by a fraction.
+    /// </summary>
+    public RefineOutcome Refine(Mat grey, ref PlaneHomography imageFromPicture, bool fromDetection) =>
+        Pass(grey, ref imageFromPicture, fromDetection ? 3 : 2, true, MinCorrelation);
 
     private RefineOutcome Pass(Mat grey, ref PlaneHomography imageFromPicture, int pyramidLevels, bool checkBack, double minCorrelation)
     {
