@@ -96,6 +96,8 @@ public sealed class RecordedTrainingTests : IDisposable
         start.Environment["XDG_DATA_HOME"] = _folder.File("data");
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        // A child that hangs is stopped, and the test fails on its missing progress rather than waiting forever.
+        using var guard = new Timer(_ => child.Kill(entireProcessTree: true), null, TimeSpan.FromMinutes(2), Timeout.InfiniteTimeSpan);
         try
         {
             // Read the walkthrough's progress until it is in the long wait: every decision has been made.
