@@ -8,7 +8,7 @@ public readonly record struct FrameDegradation(double Gain, double Offset, doubl
 {
     public static FrameDegradation None => new(1, 0, 0, 0, 0, 0);
 
-    /// <summary>A random mix, as the benchmark's and tests' degraded frames use.</summary>
+    /// <summary>A random mix, as the tracking measures' and tests' degraded frames use.</summary>
     public static FrameDegradation Random(Random rng) => new(
         Gain: 0.6 + rng.NextDouble() * 0.7,
         Offset: -20 + rng.NextDouble() * 40,

@@ -30,7 +30,7 @@ public sealed class SyntheticCamera : IDisposable
         for (int i = 1; i < DeskLevels; i++) { _desk[i] = new Mat(); Cv2.PyrDown(_desk[i - 1], _desk[i]); }
     }
 
-    /// <summary>640x480 with a 60° horizontal field of view: the benchmark's and tests' camera.</summary>
+    /// <summary>640x480 with a 60° horizontal field of view: the camera of the tracking measures and tests.</summary>
     public static CameraIntrinsics DefaultIntrinsics => CameraIntrinsics.FromHorizontalFieldOfView(640, 480, 60);
 
     public CameraIntrinsics Intrinsics { get; }
