@@ -96,6 +96,9 @@ public static class WalkParser
             case "key":
                 Count(a, 1, 2, "key NAME [SECONDS]");
                 return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Key, Key = KeyName(a[0]), Seconds = a.Count > 1 ? Seconds(a[1]) : 0f };
+            case "type":
+                Count(a, 1, 1, "type TEXT");
+                return new WalkCommand { Line = number, Text = line, Verb = WalkVerb.Type, Value = a[0] };
             case "target":
                 Count(a, 1, 1, "target found|lost|auto");
                 if (a[0] is not ("found" or "lost" or "auto")) throw new WalkArgumentException($"expected found, lost or auto, got '{a[0]}'");

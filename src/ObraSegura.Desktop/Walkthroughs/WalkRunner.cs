@@ -104,6 +104,9 @@ public sealed class WalkRunner
                 return Frames(1);
             case WalkVerb.Slide:
                 return Slide(c);
+            case WalkVerb.Type:
+                World.Input.TypeText(c.Value);
+                return Frames(1);
             case WalkVerb.Key:
                 {
                     World.Input.SetKey(c.Key, true);

@@ -15,6 +15,7 @@ public enum WalkVerb
     Zoom,
     Slide,
     Key,
+    Type,
     Target,
     Expect,
     ExpectScene,

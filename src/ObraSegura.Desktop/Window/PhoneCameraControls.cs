@@ -17,8 +17,10 @@ public sealed class PhoneCameraControls : WorldSystem
     {
         var input = World.Input;
         Rig.Follow(World);
-        if (input.GetKeyDown(Key.R)) Rig.Reset(World);
-        if (input.GetKeyDown(Key.C)) Rig.Covered = !Rig.Covered;
+        // Letters typed into a text field are not the phone's keys.
+        bool keys = !World.TryGetSystem<UiSystem>(out var ui) || ui.FocusedInput is null;
+        if (keys && input.GetKeyDown(Key.R)) Rig.Reset(World);
+        if (keys && input.GetKeyDown(Key.C)) Rig.Covered = !Rig.Covered;
         World.GetSystem<SimulatedTracker>().Covered = Rig.Covered;
         // A real camera places the view itself.
         if (World.TryGetSystem<RealCamera.CameraTracking>(out var real) && real.IsActive) return;
@@ -26,6 +28,7 @@ public sealed class PhoneCameraControls : WorldSystem
         if (input.ScrollDelta != 0) Rig.Zoom(input.ScrollDelta);
         float step = World.Time.DeltaTime * MathF.Max(0.3f, Rig.Distance * 0.8f);
         var move = Vector2.Zero;
+        if (!keys) step = 0f;
         if (input.GetKey(Key.W) || input.GetKey(Key.Up)) move.Y += step;
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) move.Y -= step;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) move.X += step;

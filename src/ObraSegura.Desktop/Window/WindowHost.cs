@@ -190,6 +190,9 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         Array.Clear(_keys);
         foreach (var (window, engine) in KeyMap.Pairs) _keys[(int)engine] |= Raylib.IsKeyDown(window);
         for (int i = 1; i < _keys.Length; i++) input.SetKey((Key)i, _keys[i]);
+        // Characters as the keyboard layout composed them (accents, ñ), for text fields.
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
     }
 
     // Read from the world's input, so a walkthrough's "key f1" shows the help as a real key press would.

@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private readonly Vector2[] _prevTouchPos = new Vector2[MaxTouches + 1];
     private readonly bool[] _prevTouchDown = new bool[MaxTouches + 1];
+    private readonly System.Text.StringBuilder _pendingText = new();
     private int _extraRawCount;
     private Vector2 _rawPointer;
     private bool _rawHeld;
@@ -54,6 +55,9 @@ public sealed class InputState
     /// <summary>Wheel steps since the previous frame, positive away from the user.</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>Characters typed since the last frame, as the keyboard composed them (accents, ñ), without control characters.</summary>
+    public string TypedText { get; private set; } = "";
+
     public Touch GetTouch(int index) =>
         (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
 
@@ -86,6 +90,12 @@ public sealed class InputState
 
     public void SetSecondaryButton(bool held) => _rawSecondary = held;
 
+    /// <summary>Text the keyboard produced (the host's character events); it reaches the world at the next step.</summary>
+    public void TypeText(string text)
+    {
+        foreach (char c in text) if (!char.IsControl(c)) _pendingText.Append(c);
+    }
+
     public void AddScroll(float steps)
     {
         if (float.IsFinite(steps)) _pendingScroll += steps;
@@ -116,6 +126,7 @@ public sealed class InputState
         _pointerReleaseSeen = false;
         _rawSecondary = false;
         _pendingScroll = 0;
+        _pendingText.Clear();
     }
 
     // ---- run by the world at the start of a step ----
@@ -157,6 +168,8 @@ public sealed class InputState
         _secondaryFrom = _rawPointer;
         ScrollDelta = _pendingScroll;
         _pendingScroll = 0;
+        TypedText = _pendingText.Length == 0 ? "" : _pendingText.ToString();
+        _pendingText.Clear();
 
         // Finger ids stay with their source (0 the mouse, 1.. the fingers), so deltas never mix two of them.
         Span<bool> down = stackalloc bool[MaxTouches + 1];

@@ -15,11 +15,13 @@ public sealed class UiSystem : WorldSystem
     private readonly List<Canvas> _roots = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Slider> _sliders = new();
+    private readonly List<TextInput> _inputs = new();
     private long _builtFrame = -1;
     private bool _inDispatch;
     private Button? _pressed;
     private Slider? _dragged;
     private Button? _hovered;
+    private TextInput? _focused;
     private long _pointerFrame = -1;
     private Vector2 _pointerAt;
     private bool _pointerOver;
@@ -31,6 +33,9 @@ public sealed class UiSystem : WorldSystem
 
     /// <summary>Every element of the active canvases in draw order (first drawn first); rebuilt at the input phase and after the late steps.</summary>
     public IReadOnlyList<UiDrawItem> DrawOrder { get { EnsureBuilt(); return _items; } }
+
+    /// <summary>The text field that takes the keyboard, if any; hosts leave their own keys alone while there is one.</summary>
+    public TextInput? FocusedInput => _focused;
 
     /// <summary>Whether the primary pointer is over a hit target of the user interface this frame.</summary>
     public bool IsPointerOverUi
@@ -109,10 +114,12 @@ public sealed class UiSystem : WorldSystem
         _pressed = null;
         _dragged = null;
         SetHovered(null);
+        _focused = null;
         _registered.Clear();
         _roots.Clear();
         _items.Clear();
         _sliders.Clear();
+        _inputs.Clear();
         _builtFrame = -1;
     }
 
@@ -156,12 +163,16 @@ public sealed class UiSystem : WorldSystem
 
         if (_pressed is not null && !_pressed.IsUsable) ReleasePress();
         if (_dragged is not null && !_dragged.IsUsable) _dragged = null;
+        if (_focused is not null && !_focused.IsUsable) SetFocus(null);
 
         if (input.PointerPressed)
         {
             ReleasePress();
             _dragged = null;
-            switch (HandlerOf(HitTest(p)))
+            var handler = HandlerOf(HitTest(p));
+            // A press anywhere but on a usable field takes the focus away, as a press elsewhere cancels a button.
+            SetFocus(handler is TextInput { IsUsable: true } field ? field : null);
+            switch (handler)
             {
                 case Button b when b.IsUsable:
                     _pressed = b;
@@ -192,6 +203,8 @@ public sealed class UiSystem : WorldSystem
             else b.IsPressed = under == b;
         }
 
+        _focused?.TakeKeys(input, World.Time.DeltaTime);
+
         bool hoverable = input.PointerHeld || input.TouchCount == 0;
         SetHovered(hoverable && under is { IsUsable: true } && (_pressed is null || _pressed == under) ? under : null);
     }
@@ -200,6 +213,20 @@ public sealed class UiSystem : WorldSystem
     {
         Refresh();
         foreach (var s in _sliders) s.UpdateVisuals();
+        if (_inputs.Count > 0)
+        {
+            var measurer = TextMeasurement.Of(World);
+            foreach (var t in _inputs) t.Refresh(measurer);
+        }
+    }
+
+    /// <summary>Gives the keyboard to a field, or to none; the field that had it is told.</summary>
+    internal void SetFocus(TextInput? field)
+    {
+        if (_focused == field) return;
+        if (_focused is { IsDestroyed: false } old) old.OnFocusChanged(false);
+        _focused = field;
+        field?.OnFocusChanged(true);
     }
 
     private void ReleasePress()
@@ -229,7 +256,7 @@ public sealed class UiSystem : WorldSystem
         {
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Button or Slider) return components[i];
+                if (components[i] is Button or Slider or TextInput) return components[i];
             if (o.GetComponent<Canvas>() is not null) break;
         }
         return null;
@@ -246,6 +273,7 @@ public sealed class UiSystem : WorldSystem
         _roots.Clear();
         _items.Clear();
         _sliders.Clear();
+        _inputs.Clear();
         for (int i = _registered.Count - 1; i >= 0; i--)
         {
             var c = _registered[i];
@@ -284,6 +312,7 @@ public sealed class UiSystem : WorldSystem
                 case TextLabel t: label ??= t; break;
                 case Button b: button ??= b; break;
                 case Slider s: slider ??= s; break;
+                case TextInput t: _inputs.Add(t); break;
             }
         }
         if (rect is not null)

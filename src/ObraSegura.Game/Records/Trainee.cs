@@ -22,7 +22,7 @@ public sealed class Trainee
     public static string Clean(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return "";
-        var words = text.Normalize(System.Text.NormalizationForm.FormC)
+        var words = CombiningMarks.Compose(text)
             .Where(c => !char.IsControl(c)).ToArray();
         var joined = string.Join(' ', new string(words).Split(' ', StringSplitOptions.RemoveEmptyEntries));
         return joined.Length <= MaxNameLength ? joined : joined[..MaxNameLength].TrimEnd();

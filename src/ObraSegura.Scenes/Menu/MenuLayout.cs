@@ -15,6 +15,8 @@ public sealed class MenuLayout : Behaviour
     public RectTransform? bar;
     public RectTransform[] links = Array.Empty<RectTransform>();
     public RectTransform? exit;
+    public RectTransform? nameRow;
+    public RectTransform[] nameParts = Array.Empty<RectTransform>();
     private int _applied = -1;
 
     protected override void Start() => Apply();
@@ -41,6 +43,8 @@ public sealed class MenuLayout : Behaviour
         Set(bar, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1180f, 56f));
         for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2(-490f + i * 184f, 0f), new Vector2(170f, 52f));
         Set(exit, new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
+        Set(nameRow, new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(800f, 52f));
+        NameParts(new Vector2(110f, 0f), 220f, new Vector2(20f, 0f), 360f, new Vector2(-85f, 0f), 170f);
     }
 
     private void Portrait()
@@ -55,6 +59,17 @@ public sealed class MenuLayout : Behaviour
         // The row is centred over the exit button, however many links have an address.
         for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2((i - (links.Length - 1) * 0.5f) * 220f, 36f), new Vector2(200f, 52f));
         Set(exit, new Vector2(0.5f, 0.5f), new Vector2(0f, -36f), new Vector2(200f, 52f));
+        Set(nameRow, new Vector2(0.5f, 0f), new Vector2(0f, 209f), new Vector2(660f, 52f));
+        NameParts(new Vector2(100f, 0f), 200f, new Vector2(20f, 0f), 280f, new Vector2(-80f, 0f), 160f);
+    }
+
+    // The question at the left, the field in the middle, "Sin nombre" at the right of the row.
+    private void NameParts(Vector2 question, float questionWidth, Vector2 field, float fieldWidth, Vector2 none, float noneWidth)
+    {
+        if (nameParts.Length < 3) return;
+        Set(nameParts[0], new Vector2(0f, 0.5f), question, new Vector2(questionWidth, 48f));
+        Set(nameParts[1], new Vector2(0.5f, 0.5f), field, new Vector2(fieldWidth, 48f));
+        Set(nameParts[2], new Vector2(1f, 0.5f), none, new Vector2(noneWidth, 48f));
     }
 
     private static void Set(RectTransform? rect, Vector2 anchor, Vector2 position, Vector2 size) => rect?.Place(anchor, position, size);

@@ -71,6 +71,8 @@ public static class MenuScene
         var intro = content.AddComponent<MenuIntro>();
         intro.greeting = greeting;
 
+        layout.nameRow = MenuNameRow.Build(content, texts, out layout.nameParts);
+
         var barRect = KitUi.Rect(content, "Enlaces", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1180f, 56f));
         layout.bar = barRect;
         var bar = barRect.SceneObject;

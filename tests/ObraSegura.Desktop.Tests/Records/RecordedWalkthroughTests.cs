@@ -31,7 +31,7 @@ public class RecordedWalkthroughTests
         var (sink, world) = Play("registro-torre.walk");
 
         var start = Assert.Single(sink.Starts);
-        Assert.Equal(("torre", "Torre: EPP y altura", 1, ""), (start.TrainingId, start.Training, start.SceneIndex, start.Trainee));
+        Assert.Equal(("torre", "Torre: EPP y altura", 1, "Ana Muñoz"), (start.TrainingId, start.Training, start.SceneIndex, start.Trainee));
         Assert.Equal(
         [
             "TorreBaja.RevisionEPP AnswerData(true) torre.epp.casco.defectuoso Wrong",
@@ -65,6 +65,7 @@ public class RecordedWalkthroughTests
     public void Scaffold_record_holds_the_red_tag_answers_the_retry_each_piece_and_the_hook()
     {
         var (sink, _) = Play("registro-andamio.walk");
+        Assert.Equal("", Assert.Single(sink.Starts).Trainee);
 
         Assert.Equal(
         [
