@@ -31,7 +31,7 @@ public class RecordedWalkthroughTests
         var (sink, world) = Play("registro-torre.walk");
 
         var start = Assert.Single(sink.Starts);
-        Assert.Equal(("torre", "Torre: EPP y altura", 1, "Ana Muñoz"), (start.TrainingId, start.Training, start.SceneIndex, start.Trainee));
+        Assert.Equal(("torre", "Torre: EPP y altura", 1, ""), (start.TrainingId, start.Training, start.SceneIndex, start.Trainee));
         Assert.Equal(
         [
             "TorreBaja.RevisionEPP AnswerData(true) torre.epp.casco.defectuoso Wrong",
@@ -62,10 +62,19 @@ public class RecordedWalkthroughTests
     }
 
     [Fact]
+    public void The_name_typed_in_the_menu_goes_into_the_record_and_Sin_nombre_leaves_the_next_session_unnamed()
+    {
+        var (sink, _) = Play("registro-nombre.walk");
+
+        Assert.Equal([("torre", "Ana Muñoz"), ("zanja", "")], sink.Starts.Select(s => (s.TrainingId, s.Trainee)));
+        Assert.Equal([false, false], sink.Ends.Select(e => e.Completed));
+        Assert.All(sink.StateTimes, t => Assert.Contains(t.SessionId, sink.Starts.Select(s => s.SessionId)));
+    }
+
+    [Fact]
     public void Scaffold_record_holds_the_red_tag_answers_the_retry_each_piece_and_the_hook()
     {
         var (sink, _) = Play("registro-andamio.walk");
-        Assert.Equal("", Assert.Single(sink.Starts).Trainee);
 
         Assert.Equal(
         [
