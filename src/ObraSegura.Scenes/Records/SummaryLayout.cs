@@ -52,8 +52,8 @@ public sealed class SummaryLayout : Behaviour
         {
             card?.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1120f, 600f));
             Place(info, 104f);
-            well?.Place(new Vector2(0f, 1f), new Vector2(296f, -325f), new Vector2(532f, 340f));
-            wrong?.Place(new Vector2(1f, 1f), new Vector2(-296f, -325f), new Vector2(532f, 340f));
+            well?.Place(new Vector2(0f, 1f), new Vector2(288f, -325f), new Vector2(528f, 340f));
+            wrong?.Place(new Vector2(1f, 1f), new Vector2(-288f, -325f), new Vector2(528f, 340f));
             buttons?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(600f, 60f));
         }
     }

@@ -130,9 +130,11 @@ public class MenuSceneTests
         h.World.LoadScene(SceneCatalog.Menu);
         h.Frames(2);
         Assert.True(h.Until(() => h.World.FindIncludingInactive("Formaciones")!.ActiveSelf, 12f));
-        var rects = h.World.FindComponents<Button>(includeInactive: false)
+        // The seven buttons, "Sin nombre" and the name field beside it.
+        var rects = h.World.FindComponents<Button>(includeInactive: false).Cast<Component>()
+            .Concat(h.World.FindComponents<TextInput>(includeInactive: false))
             .Select(b => b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
-        Assert.Equal(7, rects.Count);
+        Assert.Equal(9, rects.Count);
         foreach (var r in rects) Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{r} off a {width}x{height} screen");
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
