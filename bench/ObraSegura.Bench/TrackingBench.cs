@@ -130,6 +130,33 @@ public static class TrackingBench
             worstReacquire = Math.Max(worstReacquire, refound is int f && back is int b ? f - b : frames);
         }
 
+        // Beyond the set: what the simulated camera's limits promise (smallest size, least share in view).
+        var sizes = new List<(double Size, bool Found)>();
+        int partial = 0, partialFound = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            bool far = i % 2 == 0;
+            TargetPose pose;
+            SyntheticFrame truth;
+            do
+            {
+                pose = far ? SyntheticPoses.Random(rng, k, 800, 2000, 0, 55) : SyntheticPoses.Random(rng, k, 250, 600, 0, 55);
+                truth = camera.Truth(pose);
+            }
+            while (far ? truth.VisibleFraction < 1 : truth.VisibleFraction is < 0.4 or >= 0.6);
+            truth = camera.Render(pose, FrameDegradation.Random(rng), frame, 50_000 + i);
+            tracker.Reset();
+            var r = tracker.Process(frame, i);
+            bool ok = r.HasPose && truth.MeanCornerError(r) <= WrongPixels;
+            if (r.HasPose && !ok) wrong++;
+            if (far) sizes.Add((PictureSize(truth), ok));
+            else
+            {
+                partial++;
+                if (ok) partialFound++;
+            }
+        }
+
         Print(output, "track.detect.p50", Percentile(detectMs, 0.5), "ms");
         Print(output, "track.detect.p95.target", Percentile(detectMs.Take(onTarget).ToList(), 0.95), "ms");
         Print(output, "track.detect.p95.desk", Percentile(detectMs.Skip(onTarget).Take(300).ToList(), 0.95), "ms");
@@ -143,7 +170,22 @@ public static class TrackingBench
         Print(output, "track.jitter", jitter, "px");
         Print(output, "track.reacquire", worstReacquire, "frames");
         Print(output, "track.path.missed", pathMissed, "frames");
+        Print(output, "track.detect.rate.partial", 100.0 * partialFound / partial, "%");
+        foreach (var (lo, hi) in new[] { (40, 70), (70, 100), (100, 130), (130, 200) })
+        {
+            var bin = sizes.Where(x => x.Size >= lo && x.Size < hi).ToList();
+            if (bin.Count > 0) Print(output, $"track.detect.rate.size{lo}-{hi}", 100.0 * bin.Count(x => x.Found) / bin.Count, "%");
+        }
         return 0;
+    }
+
+    // The printed face's larger extent on screen, as the simulated camera measures it.
+    private static double PictureSize(SyntheticFrame truth)
+    {
+        var c = truth.Corners;
+        double scale = (double)TargetPicture.Width / (TargetPicture.Width - 2 * TargetPicture.FrameInset);
+        double w = Math.Max(c.Max(p => p.X) - c.Min(p => p.X), 0), h = Math.Max(c.Max(p => p.Y) - c.Min(p => p.Y), 0);
+        return Math.Max(w, h) * scale;
     }
 
     private static double Percentile(List<double> values, double p)

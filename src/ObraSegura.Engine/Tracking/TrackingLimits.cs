@@ -13,8 +13,10 @@ public sealed record TrackingLimits
     public float TrackedAngle { get; init; } = 55f;
     public float LimitedAngle { get; init; } = 65f;
     public float LostAngle { get; init; } = 72f;
-    public float MinTrackedSize { get; init; } = 100f;
-    public float MinVisibleSize { get; init; } = 40f;
+    // The camera tracker (640x480, 60° lens) finds the printed face from about 130 px across and reliably
+    // from about 180 px; the simulation promises no more.
+    public float MinTrackedSize { get; init; } = 160f;
+    public float MinVisibleSize { get; init; } = 120f;
     public float LimitedFraction { get; init; } = 0.6f;
     public float LostFraction { get; init; } = 0.4f;
     public float WarmUpSeconds { get; init; } = 0.3f;

@@ -65,7 +65,7 @@ public class SimulatedTrackerTests
         { "80 degrees after tracked", TrackingStatus.NoPose },
         { "half out of view", TrackingStatus.Limited },
         { "mostly out of view", TrackingStatus.NoPose },
-        { "small, 2.5 m away", TrackingStatus.Limited },
+        { "small, 1.3 m away", TrackingStatus.Limited },
         { "tiny, 20 m away", TrackingStatus.NoPose },
         { "seen from below", TrackingStatus.NoPose },
         { "covered", TrackingStatus.NoPose },
@@ -88,7 +88,7 @@ public class SimulatedTrackerTests
             case "80 degrees" or "80 degrees after tracked": rig.Look(80); break;
             case "half out of view": rig.SlideAbove(HalfView); break;
             case "mostly out of view": rig.SlideAbove(HalfView + 0.1f); break;
-            case "small, 2.5 m away": rig.Look(0, 2.5f); break;
+            case "small, 1.3 m away": rig.Look(0, 1.3f); break;
             case "tiny, 20 m away": rig.Look(0, 20f); break;
             case "seen from below": rig.Look(180); break;
             case "covered" or "covered after tracked": rig.Look(0); rig.Sim.Covered = true; break;
