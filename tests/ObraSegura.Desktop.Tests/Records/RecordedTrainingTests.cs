@@ -16,17 +16,20 @@ public sealed class RecordedTrainingTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>Plays one walkthrough in a fresh world, as one run of the program, recording into <paramref name="db"/> and into memory.</summary>
-    private static MemoryTrainingRecordSink Play(string file, string db, string trainee)
+    /// <summary>
+    /// Plays one walkthrough in a fresh world, as one run of the program, after typing the trainee's name in
+    /// the menu's field; records into <paramref name="db"/> and into memory.
+    /// </summary>
+    private MemoryTrainingRecordSink Play(string file, string db, string trainee)
     {
-        var (script, problem) = WalkScript.Load(Path.Combine(RepoPaths.Walkthroughs, file));
+        string walk = _folder.File("con-nombre-" + file);
+        File.WriteAllLines(walk, new[] { "target found", "scene 0", "tap @CampoNombre", $"type \"{trainee}\"", $"expect TraineeNameField.input.Text \"{trainee}\"" }
+            .Concat(File.ReadAllLines(Path.Combine(RepoPaths.Walkthroughs, file))));
+        var (script, problem) = WalkScript.Load(walk);
         Assert.True(script is not null, problem);
         var world = WorldFactory.Create(1);
         var log = new MemoryLogSink();
         world.Log.Sink = log;
-        // What the menu's name field leaves for the session.
-        Trainee.Of(world).Name = trainee;
-        Trainee.Of(world).Answered = true;
         var memory = new MemoryTrainingRecordSink();
         var output = new StringWriter();
         int status;
