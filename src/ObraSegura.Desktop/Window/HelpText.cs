@@ -20,4 +20,7 @@ public static class HelpText
     };
 
     public const string Hint = "F1: ayuda";
+
+    /// <summary>Followed by the focus mode, at the foot of the help.</summary>
+    public const string FocusLine = "Enfoque de la cámara: ";
 }

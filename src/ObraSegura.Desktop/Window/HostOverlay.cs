@@ -4,8 +4,10 @@ using ObraSegura.Desktop.Rendering;
 namespace ObraSegura.Desktop.Window;
 
 /// <summary>
-/// What the window draws over the application: the tracking badge, the covered-camera shade, the
-/// vibration phone, the help overlay and short notices (a saved screenshot). All strings are made once.
+/// What the window draws over the application: the tracking badge (on screens that follow the target),
+/// the guide to the sheet while it is lost, the covered-camera shade, the vibration phone where it covers
+/// no button, the help overlay with the camera's focus, and short notices (a saved screenshot).
+/// All strings are made once.
 /// </summary>
 public sealed class HostOverlay
 {
@@ -21,8 +23,10 @@ public sealed class HostOverlay
 
     private static readonly string[] FocusText =
     {
-        "Enfoque normal", "Enfoque al tocar", "Enfoque continuo", "Enfoque infinito", "Enfoque macro",
+        "normal", "al tocar", "continuo", "infinito", "macro",
     };
+
+    private static readonly DrawColor GuideColor = new(255, 204, 0, 255);
 
     private readonly IDrawBackend _draw;
     private readonly FontSet _fonts;
@@ -37,14 +41,21 @@ public sealed class HostOverlay
 
     public bool HelpVisible { get; set; }
 
+    /// <summary>The simulated camera's focus mode, named in the help; null when there is none.</summary>
+    public FocusMode? Focus { get; set; }
+
     public void Notice(string text, double now, double seconds = 3)
     {
         _notice = text;
         _noticeUntil = now + seconds;
     }
 
-    /// <param name="camera">The real camera in use, named on the badge in place of the simulated phone's focus; null on the simulated camera.</param>
-    public void Draw(int width, int height, ImageTarget? target, FocusMode? focus, bool covered, float vibration, double now, string? camera = null)
+    /// <param name="target">The scene's image target; a screen with none (the menu) shows no badge.</param>
+    /// <param name="guide">The sheet's outline to aim at (four window points), or empty for none.</param>
+    /// <param name="controls">The buttons' areas in window pixels, which the vibration phone keeps clear of.</param>
+    /// <param name="camera">The real camera in use, named on the badge; null on the simulated camera.</param>
+    public void Draw(int width, int height, ImageTarget? target, bool covered, float vibration, double now,
+        ReadOnlySpan<Vector2> guide = default, IReadOnlyList<(float X, float Y, float Width, float Height)>? controls = null, string? camera = null)
     {
         float unit = Math.Clamp(MathF.Min(width, height) / 720f, 0.7f, 2f);
         if (covered)
@@ -53,8 +64,9 @@ public sealed class HostOverlay
             Centered("Cámara tapada", height * 0.45f, 34 * unit, width, DrawColor.White, 1);
             Centered("Presiona C para destaparla", height * 0.45f + 46 * unit, 22 * unit, width, new DrawColor(200, 200, 200, 255), 0);
         }
-        DrawBadge(target, focus, covered, unit, camera);
-        if (vibration > 0) DrawPhone(width, height, now, unit);
+        else if (guide.Length == 4) DrawGuide(guide, width, now, unit);
+        if (target is not null) DrawBadge(target, covered, unit, camera);
+        if (vibration > 0) DrawPhone(width, height, now, unit, controls ?? Array.Empty<(float, float, float, float)>());
         if (_notice is not null && now < _noticeUntil)
         {
             float size = 18 * unit;
@@ -67,28 +79,62 @@ public sealed class HostOverlay
         else _fonts.DrawString(0, HelpText.Hint, new Vector2(10 * unit, height - 26 * unit), 15 * unit, new DrawColor(255, 255, 255, 200));
     }
 
-    private void DrawBadge(ImageTarget? target, FocusMode? focus, bool covered, float unit, string? camera)
+    private void DrawBadge(ImageTarget target, bool covered, float unit, string? camera)
     {
-        int status = target is null ? 0 : Math.Clamp((int)target.Status, 0, StatusText.Length - 1);
+        int status = Math.Clamp((int)target.Status, 0, StatusText.Length - 1);
         string text = covered ? "Cámara tapada" : StatusText[status];
         float size = 15 * unit;
         float w = _fonts.MeasureString(0, text, size) + 36 * unit;
-        string? focusText = camera ?? (focus is { } f && (int)f < FocusText.Length ? FocusText[(int)f] : null);
-        if (focusText is not null) w = MathF.Max(w, _fonts.MeasureString(0, focusText, size * 0.85f) + 36 * unit);
-        float h = (focusText is null ? 26 : 44) * unit;
+        if (camera is not null) w = MathF.Max(w, _fonts.MeasureString(0, camera, size * 0.85f) + 36 * unit);
+        float h = (camera is null ? 26 : 44) * unit;
         var r = new DrawRect(10 * unit, 10 * unit, w, h);
         _draw.DrawRectangleRounded(r, 0.4f, 8, new DrawColor(20, 24, 30, 190));
         _draw.DrawCircle(new Vector2(r.X + 14 * unit, r.Y + 13 * unit), 5 * unit, covered ? StatusColor[0] : StatusColor[status]);
         _fonts.DrawString(0, text, new Vector2(r.X + 26 * unit, r.Y + 5 * unit), size, DrawColor.White);
-        if (focusText is not null)
-            _fonts.DrawString(0, focusText, new Vector2(r.X + 26 * unit, r.Y + 24 * unit), size * 0.85f, new DrawColor(200, 205, 210, 255));
+        if (camera is not null)
+            _fonts.DrawString(0, camera, new Vector2(r.X + 26 * unit, r.Y + 24 * unit), size * 0.85f, new DrawColor(200, 205, 210, 255));
     }
 
-    private void DrawPhone(int width, int height, double now, float unit)
+    // A dashed outline of the sheet where it should be, bright corners, and the instruction in its middle.
+    private void DrawGuide(ReadOnlySpan<Vector2> corners, int width, double now, float unit)
+    {
+        byte alpha = (byte)(200 + 55 * MathF.Sin((float)now * 4f));
+        var color = GuideColor with { A = alpha };
+        var shade = new DrawColor(20, 24, 30, 150);
+        float thick = 3 * unit, dash = 16 * unit;
+        var centre = Vector2.Zero;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % 4];
+            centre += a / 4;
+            float length = Vector2.Distance(a, b);
+            if (length < 1) continue;
+            var along = (b - a) / length;
+            // A darker line under the dashes keeps the outline visible on a light desk.
+            _draw.DrawLine(a, b, thick + 2 * unit, shade);
+            for (float d = 0; d < length; d += dash * 2)
+                _draw.DrawLine(a + along * d, a + along * MathF.Min(length, d + dash), thick, color);
+            // The corner brackets, twice as thick, a fifth of each side long.
+            float bracket = MathF.Min(length * 0.2f, 60 * unit);
+            _draw.DrawLine(a, a + along * bracket, thick * 2, color);
+            _draw.DrawLine(b, b - along * bracket, thick * 2, color);
+        }
+        const string aim = "Apunta la cámara al marcador";
+        float size = 24 * unit;
+        float w = _fonts.MeasureString(1, aim, size) + 36 * unit;
+        float h = size + 22 * unit;
+        var r = new DrawRect(Math.Clamp(centre.X - w / 2, 6 * unit, MathF.Max(6 * unit, width - w - 6 * unit)), centre.Y - h / 2, w, h);
+        _draw.DrawRectangleRounded(r, 0.5f, 10, new DrawColor(20, 24, 30, 225));
+        _fonts.DrawString(1, aim, new Vector2(r.X + 18 * unit, r.Y + 11 * unit), size, DrawColor.White);
+    }
+
+    private void DrawPhone(int width, int height, double now, float unit, IReadOnlyList<(float X, float Y, float Width, float Height)> controls)
     {
         float shake = MathF.Sin((float)(now * 90.0)) * 3 * unit;
         float w = 34 * unit, h = 58 * unit;
-        var body = new DrawRect(width - w - 24 * unit + shake, height - h - 24 * unit, w, h);
+        var spot = VibrationSpot.Pick(width, height, w, h, 24 * unit, controls);
+        var body = new DrawRect(spot.X + shake, spot.Y, w, h);
         _draw.DrawRectangleRounded(body, 0.35f, 8, new DrawColor(30, 30, 34, 230));
         _draw.DrawRectangle(new DrawRect(body.X + 4 * unit, body.Y + 8 * unit, w - 8 * unit, h - 18 * unit), new DrawColor(120, 190, 240, 255));
         for (int side = -1; side <= 1; side += 2)
@@ -109,7 +155,8 @@ public sealed class HostOverlay
         }
         float pad = 26 * unit;
         float w = MathF.Min(width - 20, keysWidth + actionWidth + pad * 3);
-        float h = line * (HelpText.Lines.Length + 1.6f) + pad * 2;
+        string? focus = Focus is { } f && (int)f < FocusText.Length ? HelpText.FocusLine + FocusText[(int)f] : null;
+        float h = line * (HelpText.Lines.Length + 1.6f + (focus is null ? 0 : 1.2f)) + pad * 2;
         var r = new DrawRect((width - w) / 2, (height - h) / 2, w, h);
         _draw.DrawRectangle(new DrawRect(0, 0, width, height), new DrawColor(0, 0, 0, 120));
         _draw.DrawRectangleRounded(r, 0.06f, 10, new DrawColor(250, 250, 248, 245));
@@ -121,6 +168,8 @@ public sealed class HostOverlay
             _fonts.DrawString(0, action, new Vector2(r.X + pad * 2 + keysWidth, y), size, new DrawColor(30, 30, 30, 255));
             y += line;
         }
+        // The camera's focus, for whoever checks the set-up: not a thing a trainee acts on.
+        if (focus is not null) _fonts.DrawString(0, focus, new Vector2(r.X + pad, y + line * 0.2f), size * 0.85f, new DrawColor(110, 110, 110, 255));
     }
 
     private void Centered(string text, float y, float size, int width, DrawColor color, int face)

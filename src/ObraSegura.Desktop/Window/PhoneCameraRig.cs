@@ -23,6 +23,11 @@ public sealed class PhoneCameraRig
 
     public Vector3 Pivot => _pivot;
 
+    /// <summary>The camera's pose as the scene built it, which R goes back to.</summary>
+    public Vector3 StartPosition => _startPosition;
+
+    public Quaternion StartRotation => _startRotation;
+
     /// <summary>Follows the world's main camera; a new camera (a scene load) is taken at its start pose.</summary>
     public void Follow(World world)
     {

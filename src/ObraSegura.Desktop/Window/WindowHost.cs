@@ -23,6 +23,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly HostOverlay _overlay;
+    private readonly List<(float X, float Y, float Width, float Height)> _buttonAreas = new();
     private readonly PulseVibration _vibration;
     private readonly RaylibAudioOutput _audio;
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
@@ -225,8 +226,11 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             if (realCamera) _backdrop.Apply(tracking.Current, World.Screen.Width, World.Screen.Height, ref effects);
             _scene.Draw(World, effects);
             _ui.Draw(World, _scene.Canvases);
-            FocusMode? focus = World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
-            _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, focus, covered, pulse, now, realCamera ? tracking.Source?.DisplayName : null);
+            _overlay.Focus = !realCamera && World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
+            Span<Vector2> guide = stackalloc Vector2[4];
+            int corners = !covered && GuideToSheet(guide) ? 4 : 0;
+            _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, covered, pulse, now, guide[..corners],
+                pulse > 0 ? ButtonAreas() : null, realCamera ? tracking.Source?.DisplayName : null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -243,6 +247,26 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         }
         Raylib.EndDrawing();
         PresentMark.AfterPresent();
+    }
+
+    // While the scenario is hidden for want of the target (and the first-time hint card is not up), where the sheet should be.
+    private bool GuideToSheet(Span<Vector2> corners)
+    {
+        if (_scene.Target is not { } target || !TrackingVisibility.HidesContent(target) || World.MainCamera is not { } camera) return false;
+        if (Game.App.SceneManager.sceneManager is { interfazRastreo: { } hint } && hint.ActiveInHierarchy) return false;
+        var rig = World.GetSystem<PhoneCameraControls>().Rig;
+        var t = target.Transform;
+        var pose = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        float w = target.Width > 0 ? target.Width : TargetPicture.PrintedWidth, h = target.Height > 0 ? target.Height : TargetPicture.PrintedHeight;
+        return SheetGuide.Project(rig.StartPosition, rig.StartRotation, camera.FieldOfView, pose, w, h, World.Screen.Width, World.Screen.Height, corners);
+    }
+
+    private List<(float X, float Y, float Width, float Height)> ButtonAreas()
+    {
+        _buttonAreas.Clear();
+        foreach (var button in World.GetSystem<UiSystem>().ActiveButtons())
+            _buttonAreas.Add(ScreenSpace.ToWindow(button.Rect, World.Screen.Height));
+        return _buttonAreas;
     }
 
     /// <summary>Saves the frame at <paramref name="path"/>, or with none as the trainee's own screenshot.</summary>

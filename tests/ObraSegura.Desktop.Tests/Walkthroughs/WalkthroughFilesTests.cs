@@ -13,17 +13,43 @@ public class WalkthroughFilesTests
         return data;
     }
 
+    public static TheoryData<string> ScreenshotFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(RepoPaths.Walkthroughs, "capturas"), "*.walk").OrderBy(f => f, StringComparer.Ordinal))
+            data.Add(Path.GetFileName(f));
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Files))]
     public void Walkthrough_passes_headless(string file)
     {
         var (script, problem) = WalkScript.Load(Path.Combine(RepoPaths.Walkthroughs, file));
         Assert.True(script is not null, problem);
+        Play(script!);
+    }
+
+    // The screenshot walkthroughs need the window for their pictures; the rest of them, the states they
+    // reach, must keep working as scenes change.
+    [Theory]
+    [MemberData(nameof(ScreenshotFiles))]
+    public void Screenshot_walkthrough_reaches_its_states_headless(string file)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoPaths.Walkthroughs, "capturas", file))
+            .Select(l => l.TrimStart().StartsWith("screenshot ", StringComparison.Ordinal) ? "" : l);
+        var (script, error) = WalkParser.Parse(string.Join('\n', lines), file);
+        Assert.True(script is not null, error?.ToString());
+        Play(script!);
+    }
+
+    private static void Play(WalkScript script)
+    {
         var world = WorldFactory.Create(1);
         var log = new MemoryLogSink();
         world.Log.Sink = log;
         var output = new StringWriter();
-        int status = new WalkRunner(new HeadlessFrameDriver(world), output).Run(script!);
+        int status = new WalkRunner(new HeadlessFrameDriver(world), output).Run(script);
         Assert.True(status == WalkRunner.ExitPassed, output.ToString());
         Assert.EndsWith("walkthrough passed" + Environment.NewLine, output.ToString());
     }
