@@ -1,7 +1,9 @@
-using System.Reflection;
 using ObraSegura.Desktop;
 using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios;
 using ObraSegura.Game.Scenarios.Epp;
+using ObraSegura.Game.Scenarios.Scaffold;
+using ObraSegura.Game.Scenarios.Trench;
 using ObraSegura.Scenes;
 
 namespace ObraSegura.Bench;
@@ -28,42 +30,42 @@ public static class SceneStates
 
     public static IReadOnlyList<State> All { get; } = new[]
     {
-        new State("menu-idle", w => Prepare(w, SceneCatalog.Menu, null, null, EXPERIENCE.EPP)),
-        new State("tower-revisionepp", w => Prepare(w, SceneCatalog.Tower, "TorreBaja", "RevisionEPP", EXPERIENCE.EPP, TapFirstItem)),
-        new State("tower-caida", w => Prepare(w, SceneCatalog.Tower, "TorreAlta", "Caida", EXPERIENCE.Andamio_1)),
-        new State("scaffold-supervisor-revision", w => Prepare(w, SceneCatalog.Scaffold, "AndamioBajo", "Supervisor_Revision", EXPERIENCE.Andamio_1, PressFirstPiece), DragHeldPiece),
-        new State("scaffold-supervisor-arrastrandoenganche", w => Prepare(w, SceneCatalog.Scaffold, "AndamioAlto", "Supervisor_ArrastrandoEnganche", EXPERIENCE.Andamio_2)),
-        new State("trench-enganchandopersonal", w => Prepare(w, SceneCatalog.Trench, "Zanja", "EnganchandoPersonal", EXPERIENCE.EPP)),
-        new State("trench-retrocediendotiempo", w => Prepare(w, SceneCatalog.Trench, "Zanja", "RetrocediendoTiempo", EXPERIENCE.EPP)),
+        new State("menu-idle", w => PrepareMenu(w)),
+        new State("tower-revisionepp", w => Prepare<TorreBaja>(w, SceneCatalog.Tower, nameof(StateTorreBaja.RevisionEPP), EXPERIENCE.EPP, TapFirstItem)),
+        new State("tower-caida", w => Prepare<TorreAlta>(w, SceneCatalog.Tower, nameof(StateTorreAlta.Caida), EXPERIENCE.Andamio_1)),
+        new State("scaffold-supervisor-revision", w => Prepare<AndamioBajo>(w, SceneCatalog.Scaffold, nameof(StateAndamioBajo.Supervisor_Revision), EXPERIENCE.Andamio_1, PressFirstPiece), DragHeldPiece),
+        new State("scaffold-supervisor-arrastrandoenganche", w => Prepare<AndamioAlto>(w, SceneCatalog.Scaffold, nameof(StateAndamioAlto.Supervisor_ArrastrandoEnganche), EXPERIENCE.Andamio_2)),
+        new State("trench-enganchandopersonal", w => Prepare<Zanja>(w, SceneCatalog.Trench, nameof(Zanja.StateZanja.EnganchandoPersonal), EXPERIENCE.EPP)),
+        new State("trench-retrocediendotiempo", w => Prepare<Zanja>(w, SceneCatalog.Trench, nameof(Zanja.StateZanja.RetrocediendoTiempo), EXPERIENCE.EPP)),
     };
 
     private const float Dt = 1f / 30f;
 
-    public static void Prepare(World world, int scene, string? controller, string? state, EXPERIENCE experience, Action<World>? then = null)
+    private static void PrepareMenu(World world) => Show(world, SceneCatalog.Menu);
+
+    /// <summary>Loads the scene with the target found, puts the director on the experience and switches the controller to the state.</summary>
+    public static void Prepare<TScenario>(World world, int scene, string state, EXPERIENCE experience, Action<World>? then = null)
+        where TScenario : Behaviour, IScenario
+    {
+        Show(world, scene);
+        var director = world.FindComponent<SceneManager>() ?? throw new InvalidOperationException("no director");
+        director.currentExperience = experience;
+        world.Step(Dt, 3);
+        IScenario target = world.FindComponent<TScenario>()
+            ?? throw new InvalidOperationException($"no {typeof(TScenario).Name} in scene {scene}");
+        target.ChangeStatus(state);
+        world.Step(Dt, 3);
+        Require(target.StateName == state, $"{target.ScenarioName} is in {target.StateName}, not {state}");
+        then?.Invoke(world);
+        Require(target.StateName == state, $"{target.ScenarioName} left {state} while being prepared (now {target.StateName})");
+    }
+
+    private static void Show(World world, int scene)
     {
         world.GetSystem<SimulatedTracker>().Force = TrackingForce.Found;
         world.LoadScene(scene);
         world.Step(Dt, 10);
-        if (controller is null) return;
-        var director = world.FindComponent<SceneManager>() ?? throw new InvalidOperationException("no director");
-        director.currentExperience = experience;
-        world.Step(Dt, 3);
-        var target = world.FindComponents<Behaviour>().FirstOrDefault(b => b.GetType().Name == controller)
-            ?? throw new InvalidOperationException($"no {controller} in scene {scene}");
-        var change = target.GetType().GetMethod("ChangeStatus", BindingFlags.Instance | BindingFlags.Public, new[] { typeof(string) })
-            ?? throw new InvalidOperationException($"{controller} has no ChangeStatus");
-        change.Invoke(target, new object[] { state! });
-        world.Step(Dt, 3);
-        Require(StateOf(target) == state, $"{controller} is in {StateOf(target)}, not {state}");
-        then?.Invoke(world);
-        Require(StateOf(target) == state, $"{controller} left {state} while being prepared (now {StateOf(target)})");
     }
-
-    /// <summary>The controller's state field (the one enum field whose name starts with "state").</summary>
-    private static string? StateOf(Behaviour controller) =>
-        controller.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public)
-            .FirstOrDefault(f => f.FieldType.IsEnum && f.Name.StartsWith("state", StringComparison.Ordinal))
-            ?.GetValue(controller)?.ToString();
 
     private static void Require(bool condition, string message)
     {

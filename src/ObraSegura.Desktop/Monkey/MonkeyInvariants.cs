@@ -1,3 +1,5 @@
+using ObraSegura.Game.Scenarios;
+
 namespace ObraSegura.Desktop;
 
 /// <summary>What must hold after every frame, whatever the input.</summary>
@@ -50,13 +52,13 @@ public sealed class MonkeyInvariants
         _runningNow.Clear();
         foreach (var b in _world.FindComponents<Behaviour>(includeInactive: false))
         {
-            if (!b.IsActiveAndEnabled || !ScenarioPanelCheck.IsScenarioController(b)) continue;
+            if (!b.IsActiveAndEnabled || b is not IScenario scenario) continue;
             _runningNow.Add(b);
             // A controller that started running this frame has not had its late step yet.
             if (!_runningBefore.Contains(b)) continue;
-            var (state, showing, expected) = ScenarioPanelCheck.Inspect(b);
+            var (state, showing, expected) = ScenarioPanelCheck.Inspect(scenario);
             if (showing.Count != expected)
-                return $"{b.GetType().Name} in state {state} shows {showing.Count} state panels ({string.Join(", ", showing)}), expected {expected}";
+                return $"{scenario.ScenarioName} in state {state} shows {showing.Count} state panels ({string.Join(", ", showing)}), expected {expected}";
         }
         _runningBefore.Clear();
         foreach (var b in _runningNow) _runningBefore.Add(b);

@@ -1,3 +1,9 @@
+using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios;
+using ObraSegura.Game.Scenarios.Epp;
+using ObraSegura.Game.Scenarios.Scaffold;
+using ObraSegura.Game.Scenarios.Trench;
+
 namespace ObraSegura.Desktop.Walkthroughs;
 
 /// <summary>Buttons as a trainee sees them: active, interactable and with their rectangle on screen.</summary>
@@ -6,8 +12,9 @@ public static class ButtonFinder
     /// <summary>Operations a walkthrough's <c>proceed</c> never presses on its way: they leave the state, the scene or the application.</summary>
     public static readonly string[] LeavingOperations =
     {
-        "ChangeStatus", "LoadScene", "RestartExperience", "ResetScene", "RestartScene", "SceneExit",
-        "FinishExperience", "ExitAplication", "OpenURL", "OpenZULPage", "OpenYoutubeZUL", "OpenMarkerPage",
+        nameof(IScenario.ChangeStatus), nameof(SceneManager.LoadScene), nameof(TorreBaja.RestartExperience), nameof(TorreAlta.ResetScene),
+        nameof(Zanja.RestartScene), nameof(TorreAlta.SceneExit), nameof(AndamioAlto.FinishExperience), nameof(SceneManager.ExitAplication),
+        nameof(SceneManager.OpenURL), nameof(SceneManager.OpenZULPage), nameof(SceneManager.OpenYoutubeZUL), nameof(SceneManager.OpenMarkerPage),
     };
 
     public static bool HasBinding(Button b, string binding)

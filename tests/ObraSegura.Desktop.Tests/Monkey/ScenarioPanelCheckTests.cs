@@ -1,4 +1,5 @@
 using ObraSegura.Desktop;
+using ObraSegura.Game.Scenarios.Epp;
 using ObraSegura.Game.Scenarios.Scaffold;
 
 namespace ObraSegura.Desktop.Tests.Monkey;
@@ -23,5 +24,22 @@ public class ScenarioPanelCheckTests
         Assert.Equal("Supervisor_EsperandoSalir", state);
         Assert.Equal(new[] { "Supervisor_EsperandoSalir" }, showing);
         Assert.Equal(1, expected);
+    }
+
+    [Fact]
+    public void A_state_without_a_panel_of_its_own_expects_none_and_counts_a_stray_one()
+    {
+        TorreBaja baja = null!;
+        var h = new WorldHarness(w =>
+        {
+            baja = w.CreateObject("baja").AddComponent<TorreBaja>();
+            baja.objectUI.UI_Inicio = w.CreateObject("inicio");
+        });
+        baja.stateTorreBaja = StateTorreBaja.PreguntaSegregacion;
+
+        var (_, showing, expected) = ScenarioPanelCheck.Inspect(baja);
+
+        Assert.Equal(0, expected);
+        Assert.Equal(new[] { "Inicio" }, showing);
     }
 }

@@ -20,6 +20,27 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
 
     public string StateName => stateTorreAlta.ToString();
 
+    public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
+    {
+        new(nameof(StateTorreAlta.Inactivo), ui_Objects.Interfaz_Inactivo),
+        new(nameof(StateTorreAlta.Esperando), ui_Objects.Interfaz_Esperando),
+        new(nameof(StateTorreAlta.Inicio), ui_Objects.Interfaz_Inicio),
+        new(nameof(StateTorreAlta.Esperando_HebillaLateral), ui_Objects.Interfaz_EsperandoHebillaLateral),
+        new(nameof(StateTorreAlta.Agradecimiento_HebillaLateral), ui_Objects.Interfaz_AgradecimientoHebillaLateral),
+        new(nameof(StateTorreAlta.IndicacionesDorsal), ui_Objects.Interfaz_IndicacionesDorsal),
+        new(nameof(StateTorreAlta.IndicacionesDorsalMal), ui_Objects.Interfaz_IndicacionesDorsalMal),
+        new(nameof(StateTorreAlta.Esperando_HebillaDorsal), ui_Objects.Interfaz_EsperandoHebillaDorsal),
+        new(nameof(StateTorreAlta.Correcto_HebillaDorsal), ui_Objects.Interfaz_HebillaDorsalCorrecto),
+        new(nameof(StateTorreAlta.Incorrecto_HebillaDorsal), ui_Objects.Interfaz_HebillaDorsalIncorrecto),
+        new(nameof(StateTorreAlta.Esperando_Herramienta), ui_Objects.Interfaz_EsperandoHerramienta),
+        new(nameof(StateTorreAlta.Caida), ui_Objects.Interfaz_Caida),
+        new(nameof(StateTorreAlta.Consejo_1), ui_Objects.Interfaz_Consejo_1),
+        new(nameof(StateTorreAlta.Consejo_2), ui_Objects.Interfaz_Consejo_2),
+        new(nameof(StateTorreAlta.Consejo_3_ActivacionAntitrauma), ui_Objects.Interfaz_Consejo_3),
+        new(nameof(StateTorreAlta.AgradecimientosFinales), ui_Objects.Interfaz_AgradecimientosFinales),
+    };
+
+
     // One slot per thread, so worlds stepped side by side in tests do not share a controller.
     [ThreadStatic]
     public static TorreAlta? torreAlta;

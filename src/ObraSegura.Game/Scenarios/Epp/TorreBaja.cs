@@ -16,6 +16,17 @@ public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
 
     public string StateName => stateTorreBaja.ToString();
 
+    /// <summary>The question on segregation has no panel of its own: every state panel is hidden while it is asked.</summary>
+    public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
+    {
+        new(nameof(StateTorreBaja.Inactivo), objectUI.UI_Inactivo),
+        new(nameof(StateTorreBaja.Inicio), objectUI.UI_Inicio),
+        new(nameof(StateTorreBaja.PreguntaOrden), objectUI.UI_PreguntaOrden),
+        new(nameof(StateTorreBaja.InvitacionRevisionEPP), objectUI.UI_InvitacionRevisionEPP),
+        new(nameof(StateTorreBaja.RevisionEPP), objectUI.UI_RevisionEPP),
+        new(nameof(StateTorreBaja.FinalizarRevision), objectUI.UI_FinalizarRevision),
+    };
+
     // One slot per thread, so worlds stepped side by side in tests do not share a controller.
     [ThreadStatic]
     public static TorreBaja? torreBaja;

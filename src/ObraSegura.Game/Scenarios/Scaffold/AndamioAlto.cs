@@ -17,6 +17,30 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
 
     public string StateName => stateAndamioAlto.ToString();
 
+    /// <summary>The last state shows the panel kept in the field named after the ground-level scenario's last state.</summary>
+    public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
+    {
+        new(nameof(StateAndamioAlto.Inactivo), uI_Objects.Inactivo),
+        new(nameof(StateAndamioAlto.Trabajador_Esperando), uI_Objects.Trabajador_Esperando),
+        new(nameof(StateAndamioAlto.Trabajador_Inicio), uI_Objects.Trabajador_Inicio),
+        new(nameof(StateAndamioAlto.Trabajador_AvisoCerrarTapa), uI_Objects.Trabajador_AvisoCerrarTapa),
+        new(nameof(StateAndamioAlto.Trabajador_AvisoMeVoyRapido), uI_Objects.Trabajador_AvisoMeVoyRapido),
+        new(nameof(StateAndamioAlto.Trabajador_AvisoOkApurate), uI_Objects.Trabajador_AvisoOkApurate),
+        new(nameof(StateAndamioAlto.Trabajador_AvisoAmarrarArnes), uI_Objects.Trabajador_AvisoAmarrarArnes),
+        new(nameof(StateAndamioAlto.Trabajador_AvisoMevoyEnUnSeg), uI_Objects.Trabajador_AvisoMevoyEnUnSeg),
+        new(nameof(StateAndamioAlto.Trabajador_SolicitudDeMartillo), uI_Objects.Trabajador_SolicitudDeMartillo),
+        new(nameof(StateAndamioAlto.Trabajador_Caida), uI_Objects.Trabajador_Caida),
+        new(nameof(StateAndamioAlto.Supervisor_Esperando), uI_Objects.Supervisor_Esperando),
+        new(nameof(StateAndamioAlto.Supervisor_InicioYCierre), uI_Objects.Supervisor_InicioYCierre),
+        new(nameof(StateAndamioAlto.Supervisor_AvisoDeArrastrarEnganche), uI_Objects.Supervisor_AvisoDeArrastrarEnganche),
+        new(nameof(StateAndamioAlto.Supervisor_ArrastrandoEnganche), uI_Objects.Supervisor_ArrastrandoEnganche),
+        new(nameof(StateAndamioAlto.Supervisor_HablandoleAPersona_1), uI_Objects.Supervisor_HablandoleAPersona_1),
+        new(nameof(StateAndamioAlto.Supervisor_HablandoleAPersona_2), uI_Objects.Supervisor_HablandoleAPersona_2),
+        new(nameof(StateAndamioAlto.Supervisor_MostrarNuevaTarjeta), uI_Objects.Supervisor_MostrarNuevaTarjeta),
+        new(nameof(StateAndamioAlto.Supervisor_EsperandoSalir), uI_Objects.Supervisor_EsperandoSubir),
+    };
+
+
     [ThreadStatic]
     public static AndamioAlto? andamioAlto;
 

@@ -16,6 +16,27 @@ public sealed class AndamioBajo : Behaviour, IScenario, IConfigurationCheck
 
     public string StateName => stateAndamioBajo.ToString();
 
+    public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
+    {
+        new(nameof(StateAndamioBajo.Inactivo), uI_Objects.Inactivo),
+        new(nameof(StateAndamioBajo.Trabajador_Esperando), uI_Objects.Trabajador_Esperando),
+        new(nameof(StateAndamioBajo.Trabajador_Inicio), uI_Objects.Trabajador_Inicio),
+        new(nameof(StateAndamioBajo.Trabajador_EsperandoTarjeta), uI_Objects.Trabajador_EsperandoTarjeta),
+        new(nameof(StateAndamioBajo.Trabajador_RevisandoTarjeta), uI_Objects.Trabajador_RevisandoTarjeta),
+        new(nameof(StateAndamioBajo.Trabajador_EsperandoRespuestaSubir), uI_Objects.Trabajador_EsperandoRespuestaSubir),
+        new(nameof(StateAndamioBajo.Trabajador_RespuestaCorrecta), uI_Objects.Trabajador_RespuestaCorrecta),
+        new(nameof(StateAndamioBajo.Trabajador_RespuestaIncorrecta), uI_Objects.Trabajador_RespuestaIncorrecta),
+        new(nameof(StateAndamioBajo.Trabajador_EsperandoSubir), uI_Objects.Trabajador_EsperandoSubir),
+        new(nameof(StateAndamioBajo.Supervisor_Esperando), uI_Objects.Supervisor_Esperando),
+        new(nameof(StateAndamioBajo.Supervisor_Inicio), uI_Objects.Supervisor_Inicio),
+        new(nameof(StateAndamioBajo.Supervisor_EsperandoRevision), uI_Objects.Supervisor_EsperandoRevision),
+        new(nameof(StateAndamioBajo.Supervisor_Revision), uI_Objects.Supervisor_Revision),
+        new(nameof(StateAndamioBajo.Supervisor_FinalizacionRevision), uI_Objects.Supervisor_FinalizacionRevision),
+        new(nameof(StateAndamioBajo.Supervisor_MostrarNuevaTarjeta), uI_Objects.Supervisor_MostrarNuevaTarjeta),
+        new(nameof(StateAndamioBajo.Supervisor_EsperandoSubir), uI_Objects.Supervisor_EsperandoSubir),
+    };
+
+
     [ThreadStatic]
     public static AndamioBajo? andamioBajo;
 

@@ -22,6 +22,32 @@ public sealed partial class Zanja : Behaviour, IScenario, IConfigurationCheck
     public string ScenarioName => nameof(Zanja);
 
     public string StateName => stateZanja.ToString();
+
+    public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
+    {
+        new(nameof(StateZanja.Inactivo), objectUI.UI_Inactivo),
+        new(nameof(StateZanja.Inicio), objectUI.UI_Inicio),
+        new(nameof(StateZanja.NoEsNecesario), objectUI.UI_NoEsNecesario),
+        new(nameof(StateZanja.TelefonoSonando), objectUI.UI_TelefonoSonando),
+        new(nameof(StateZanja.MostrandoMeme), objectUI.UI_MostrandoMeme),
+        new(nameof(StateZanja.RiendoDeMeme), objectUI.RiendoDeMeme),
+        new(nameof(StateZanja.AutoPasando), objectUI.AutoPasando),
+        new(nameof(StateZanja.AvisoRegresarTiempo), objectUI.AvisoRegresarTiempo),
+        new(nameof(StateZanja.RetrocediendoTiempo), objectUI.RetrocediendoTiempo),
+        new(nameof(StateZanja.SegundaOportunidad), objectUI.SegundaOportunidad),
+        new(nameof(StateZanja.AvisoMedirZanja), objectUI.AvisoMedirZanja),
+        new(nameof(StateZanja.MedirConRegla), objectUI.MedirConRegla),
+        new(nameof(StateZanja.AvisoCuantoMide), objectUI.AvisoCuantoMide),
+        new(nameof(StateZanja.AvisoAyudarEnganchar), objectUI.AvisoAyudarEnganchar),
+        new(nameof(StateZanja.EnganchandoPersonal), objectUI.EnganchandoPersonal),
+        new(nameof(StateZanja.AvisoImpotanteDeAmarre), objectUI.AvisoImpotanteDeAmarre),
+        new(nameof(StateZanja.TelefonoSonando2), objectUI.TelefonoSonando2),
+        new(nameof(StateZanja.AvisoDeGuardarTelefono), objectUI.AvisoDeGuardarTelefono),
+        new(nameof(StateZanja.AutoPasando2), objectUI.AutoPasando2),
+        new(nameof(StateZanja.SupervisorExplicandoFinal), objectUI.SupervisorExplicandoFinal),
+        new(nameof(StateZanja.FinalizarRevision), objectUI.FinalizarRevision),
+    };
+
     public ObjectUI objectUI = new();
     public Object3D object3D = new();
     public Audio sounds = new();
