@@ -90,6 +90,8 @@ if (options.Walk is { } walkFile)
     script = parsed;
 }
 
+// A window run asks the display whether it can open a window while the world is built.
+if (!options.Headless && options.Monkey is null) DisplayProbe.StartEarly();
 var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height);
 if (!world.Scenes.Contains(options.Scene))
 {
@@ -142,7 +144,7 @@ if (options.Headless)
 // The window library logs from its first call, which may be on the font thread the warm-up starts.
 WindowLibraryLog.Route(world.Log);
 StartupWarmUp.Begin(options.Scene);
-using var window = WindowHost.Open(world, options.Width, options.Height, options.Fullscreen, out var windowError);
+using var window = WindowHost.Open(world, options.Width, options.Height, options.Fullscreen, out var windowError, antialiasing: !options.NoAntialiasing);
 if (window is null)
 {
     Console.Error.WriteLine($"ObraSegura: {windowError}");

@@ -12,6 +12,7 @@ public sealed class CommandLineOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    public bool NoAntialiasing { get; private set; }
     public string? Walk { get; private set; }
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; } = 1;
@@ -47,6 +48,7 @@ public sealed class CommandLineOptions
           --frames K          run K frames, then exit
           --size WxH          window size; default 1280x720
           --fullscreen        start in full screen (F11 toggles)
+          --no-antialiasing   draw without multisampling (faster to open and to draw on a computer without a graphics card)
           --walk FILE         play a walkthrough script
           --screenshot FILE   save frame K of --frames K (or the last frame of --walk) as a PNG
           --seed N            seed of the world's random source; default 1
@@ -106,6 +108,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--no-antialiasing":
+                    o.NoAntialiasing = true;
                     break;
                 case "--scene":
                     {

@@ -88,18 +88,19 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     /// Opens the window, or returns null with the reason. <paramref name="drawThrough"/>, when given,
     /// wraps the window's draw backend (a recording one, for measuring), and the renderers draw through it.
     /// </summary>
-    public static WindowHost? Open(World world, int width, int height, bool fullscreen, out string? error, Func<IDrawBackend, IDrawBackend>? drawThrough = null)
+    public static WindowHost? Open(World world, int width, int height, bool fullscreen, out string? error, Func<IDrawBackend, IDrawBackend>? drawThrough = null, bool antialiasing = true)
     {
         error = MissingDisplay();
         if (error is not null) return null;
         WindowLibraryLog.Route(world.Log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "ObraSegura");
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (no usable display or OpenGL 3.3)";
             return null;
         }
+        DisplayProbe.Release();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         IDrawBackend draw = new RaylibDrawBackend();
