@@ -68,10 +68,15 @@ internal sealed class TemplateRefiner : IDisposable
 
     /// <summary>
     /// Refines <paramref name="imageFromPicture"/> in place. <paramref name="fromDetection"/> allows for a guess
-    /// several pixels off (a deeper flow pyramid); a guess carried from the last frame is off by a fraction.
+    /// several pixels off (a deeper flow pyramid and a second pass); a guess carried from the last frame is off by a fraction.
     /// </summary>
-    public RefineOutcome Refine(Mat grey, ref PlaneHomography imageFromPicture, bool fromDetection) =>
-        Pass(grey, ref imageFromPicture, fromDetection ? 3 : 2, true, MinCorrelation);
+    public RefineOutcome Refine(Mat grey, ref PlaneHomography imageFromPicture, bool fromDetection)
+    {
+        if (!fromDetection) return Pass(grey, ref imageFromPicture, 2, true, MinCorrelation);
+        // A rough first pass, forgiving in correlation since the guess may still be pixels off, then a fine one.
+        var first = Pass(grey, ref imageFromPicture, 3, false, MinCorrelation / 2);
+        return first == RefineOutcome.Refined ? Pass(grey, ref imageFromPicture, 1, true, MinCorrelation) : first;
+    }
 
     private RefineOutcome Pass(Mat grey, ref PlaneHomography imageFromPicture, int pyramidLevels, bool checkBack, double minCorrelation)
     {
