@@ -37,6 +37,7 @@ public sealed class CommandLineOptions
     public double? CameraFov { get; private set; }
     public string? ExportChessboard { get; private set; }
     public bool Calibrate { get; private set; }
+    public ObraSegura.Game.App.Language? Language { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -53,6 +54,7 @@ public sealed class CommandLineOptions
           --screenshot FILE   save frame K of --frames K (or the last frame of --walk) as a PNG
           --seed N            seed of the world's random source; default 1
           --preview           show the current experience without waiting for the printed target
+          --lang LANG         the trainings' language: es (Spanish) or en (English); default the settings' "language", else es
           --log FILE          add every log line (the scenarios' per-frame diagnostics too) to the end of FILE
           --verbose           print every log line; by default only warnings and errors are printed
           --export-target FILE
@@ -267,6 +269,13 @@ public sealed class CommandLineOptions
                         var v = Next();
                         if (string.IsNullOrEmpty(v)) return (null, "--walk needs a file");
                         o.Walk = v;
+                        break;
+                    }
+                case "--lang":
+                    {
+                        var v = Next();
+                        if (!ObraSegura.Game.App.LanguageChoice.TryParse(v, out var language)) return (null, $"--lang needs es or en, got '{v ?? ""}'");
+                        o.Language = language;
                         break;
                     }
                 case "--screenshot":

@@ -67,7 +67,7 @@ public sealed class TrainingFrame
 
     public static TrainingFrame Build(World world, int sceneIndex, EXPERIENCE start = EXPERIENCE.EPP)
     {
-        var texts = TextTable.Load("frame");
+        var texts = TextTable.Load(world, "frame");
 
         var camObject = world.CreateObject("Main Camera");
         camObject.Tag = Engine.Camera.MainCameraTag;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using ObraSegura.Game.App;
 
 namespace ObraSegura.Scenes.Kit;
 
@@ -7,6 +8,8 @@ namespace ObraSegura.Scenes.Kit;
 /// A scene's texts (dialogue, panel texts, button labels), read from a "*.texts" file shipped with
 /// the scenes. One entry per line, "key = text"; "\n" in a text is a line break; lines starting
 /// with "#" and blank lines are ignored. A missing key throws, so a scene test finds it at once.
+/// Spanish tables are "NAME.texts"; their English siblings "NAME.en.texts" hold the same keys, and a
+/// missing sibling throws rather than showing Spanish.
 /// </summary>
 public sealed class TextTable
 {
@@ -28,18 +31,26 @@ public sealed class TextTable
     /// <summary>The text with {0}, {1}... filled in, numbers invariant.</summary>
     public string Format(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, this[key], args);
 
-    /// <summary>Loads "NAME.texts", shipped inside this assembly.</summary>
-    public static TextTable Load(string name)
+    public const string EnglishSuffix = ".en";
+
+    /// <summary>Loads "NAME.texts", the Spanish table shipped inside this assembly.</summary>
+    public static TextTable Load(string name) => Load(name, Language.Spanish);
+
+    /// <summary>Loads the table NAME in the world's language.</summary>
+    public static TextTable Load(World world, string name) => Load(name, LanguageChoice.Of(world).Current);
+
+    /// <summary>Loads the table NAME in <paramref name="language"/>: "NAME.texts" or "NAME.en.texts".</summary>
+    public static TextTable Load(string name, Language language)
     {
         var assembly = typeof(TextTable).Assembly;
-        string resource = name + ".texts";
+        string resource = name + (language == Language.English ? EnglishSuffix : "") + ".texts";
         using var stream = assembly.GetManifestResourceStream(resource)
             ?? throw new FileNotFoundException($"No text table '{resource}' is shipped with the scenes.");
         using var reader = new StreamReader(stream);
         return Parse(name, reader.ReadToEnd());
     }
 
-    /// <summary>Names of every shipped text table.</summary>
+    /// <summary>Names of every shipped text table, English siblings included ("tower.en").</summary>
     public static IEnumerable<string> Shipped()
     {
         foreach (var r in typeof(TextTable).Assembly.GetManifestResourceNames())

@@ -17,6 +17,7 @@ public sealed class MenuLayout : Behaviour
     public RectTransform? exit;
     public RectTransform? nameRow;
     public RectTransform[] nameParts = Array.Empty<RectTransform>();
+    public RectTransform? language;
     private int _applied = -1;
 
     protected override void Start() => Apply();
@@ -42,6 +43,7 @@ public sealed class MenuLayout : Behaviour
         for (int i = 0; i < cards.Length; i++) Set(cards[i], new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 396f, 0f), new Vector2(372f, 256f));
         Set(bar, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1180f, 56f));
         for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2(-490f + i * 184f, 0f), new Vector2(170f, 52f));
+        Set(language, new Vector2(0.5f, 0.5f), new Vector2(321f, 0f), new Vector2(170f, 52f));
         Set(exit, new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
         Set(nameRow, new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(800f, 52f));
         NameParts(new Vector2(110f, 0f), 220f, new Vector2(20f, 0f), 360f, new Vector2(-85f, 0f), 170f);
@@ -58,7 +60,9 @@ public sealed class MenuLayout : Behaviour
         Set(bar, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(660f, 130f));
         // The row is centred over the exit button, however many links have an address.
         for (int i = 0; i < links.Length; i++) Set(links[i], new Vector2(0.5f, 0.5f), new Vector2((i - (links.Length - 1) * 0.5f) * 220f, 36f), new Vector2(200f, 52f));
-        Set(exit, new Vector2(0.5f, 0.5f), new Vector2(0f, -36f), new Vector2(200f, 52f));
+        // The language button shares the second row with the exit button.
+        Set(language, new Vector2(0.5f, 0.5f), new Vector2(-110f, -36f), new Vector2(200f, 52f));
+        Set(exit, new Vector2(0.5f, 0.5f), new Vector2(language is null ? 0f : 110f, -36f), new Vector2(200f, 52f));
         Set(nameRow, new Vector2(0.5f, 0f), new Vector2(0f, 209f), new Vector2(660f, 52f));
         NameParts(new Vector2(100f, 0f), 200f, new Vector2(20f, 0f), 280f, new Vector2(-80f, 0f), 160f);
     }

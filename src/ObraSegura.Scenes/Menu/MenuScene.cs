@@ -12,7 +12,7 @@ public static class MenuScene
 {
     public static void Build(World world)
     {
-        var texts = TextTable.Load("menu");
+        var texts = TextTable.Load(world, "menu");
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -83,6 +83,10 @@ public static class MenuScene
         if (addresses.VideoChannel.Length > 0) links.Add(LinkButton(bar, texts["links.video"], director, nameof(SceneManager.OpenYoutubeZUL), links.Count));
         links.Add(LinkButton(bar, texts["links.marker"], director, nameof(SceneManager.OpenMarkerPage), links.Count));
         layout.links = links.ToArray();
+        // The switch names the other language in that language, so a trainee who reads only it finds it.
+        var languages = directorObject.AddComponent<LanguageSwitch>();
+        layout.language = Rect(KitUi.Button(bar, new Choice(texts["language"], languages, nameof(LanguageSwitch.SwitchLanguage), null, ButtonStyle.Secondary),
+            new Vector2(0.5f, 0.5f), new Vector2(321f, 0f), new Vector2(170f, 52f)));
         var exit = KitUi.Button(bar, new Choice(texts["exit"], director, nameof(SceneManager.ExitAplication), null, ButtonStyle.Dark),
             new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
         content.AddComponent<MenuORVA>().exitButton = exit;

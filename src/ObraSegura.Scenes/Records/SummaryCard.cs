@@ -20,7 +20,7 @@ public static class SummaryCard
 
     public static SummaryLayout Build(World world, TrainingSummary summary, float showAfter = ShowAfterSeconds)
     {
-        var t = TextTable.Load("records");
+        var t = TextTable.Load(world, "records");
         var canvas = KitUi.Canvas(world, CanvasName, 500);
         var layout = canvas.SceneObject.AddComponent<SummaryLayout>();
         var root = KitUi.Stretched(canvas.SceneObject, "Resumen").SceneObject;

@@ -42,7 +42,7 @@ public static class AndamioScene
 
     public static void Build(World world)
     {
-        var texts = TextTable.Load("andamio");
+        var texts = TextTable.Load(world, "andamio");
         var frame = TrainingFrame.Build(world, SceneCatalog.Scaffold, EXPERIENCE.Andamio_1);
         var low = frame[EXPERIENCE.Andamio_1];
         var high = frame[EXPERIENCE.Andamio_2];

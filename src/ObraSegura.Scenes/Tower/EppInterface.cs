@@ -39,7 +39,7 @@ public static class EppInterface
             new Choice(t["epp.advertencia.next"], review, nameof(TorreBaja.ContinueToQuestionButton)));
 
         // As narrow as the other cards, so the worker and the tower stay in view beside it; sized for the longest question.
-        string longest = new[] { TextosRevisionEpp.Casco, TextosRevisionEpp.Arnes, TextosRevisionEpp.Bolso }
+        string longest = TextosRevisionEpp.All(LanguageChoice.Of(canvas.World).Current)
             .Select(x => x.PreguntaEPP).OrderByDescending(x => x.Length).First();
         var question = QuestionCard(canvas, "UI_PreguntasEPP", t["epp.pregunta.header"], longest, new[]
         {

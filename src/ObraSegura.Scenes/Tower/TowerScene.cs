@@ -30,7 +30,7 @@ public static class TowerScene
 
     public static void Build(World world)
     {
-        var texts = TextTable.Load("tower");
+        var texts = TextTable.Load(world, "tower");
         var frame = TrainingFrame.Build(world, SceneCatalog.Tower);
         // A little closer than the shared start, still seeing the whole page, so the worker reads well.
         frame.Camera.Transform.Position = CameraStart;

@@ -23,7 +23,7 @@ public static class ZanjaScene
 
     public static void Build(World world)
     {
-        var texts = TextTable.Load("zanja");
+        var texts = TextTable.Load(world, "zanja");
         var frame = TrainingFrame.Build(world, SceneCatalog.Trench);
         // Closer than the shared start, still seeing the whole diorama, so the crew reads well.
         // A portrait screen is narrow: starting farther back keeps the road, the trench and the kit box in view.

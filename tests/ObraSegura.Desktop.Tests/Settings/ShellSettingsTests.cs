@@ -54,6 +54,41 @@ public sealed class ShellSettingsTests : IDisposable
         Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(null, null, Language.Spanish, 0)]
+    [InlineData("""{ "language": "en" }""", null, Language.English, 0)]
+    [InlineData("""{ "language": "en" }""", """{ "language": "es" }""", Language.Spanish, 0)]
+    [InlineData("""{ "language": "en" }""", """{ "language": "EN" }""", Language.English, 1)]
+    [InlineData("""{ "language": "fr" }""", null, Language.Spanish, 1)]
+    [InlineData("""{ "language": 1 }""", null, Language.Spanish, 1)]
+    public void The_language_comes_from_the_settings_files_the_user_one_winning_and_a_bad_one_is_refused(string? app, string? user, Language expected, int warnings)
+    {
+        var paths = new List<string>();
+        if (app is not null) paths.Add(Write("app.json", app));
+        if (user is not null) paths.Add(Write("user.json", user));
+        var log = new MemoryLogSink();
+        var world = new World { Log = { Sink = log } };
+        ShellSetup.Install(world, preview: false, settingsPaths: paths, markerPath: Path.Combine(_dir, "m.png"));
+        Assert.Equal(expected, LanguageChoice.Of(world).Current);
+        Assert.Equal(warnings, log.Lines.Count(l => l.Contains("language", StringComparison.Ordinal)));
+        // The links' reader takes the key as known.
+        Assert.DoesNotContain(log.Lines, l => l.Contains("unknown key", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_command_line_language_wins_over_the_settings()
+    {
+        var path = Write("app.json", """{ "language": "en" }""");
+        var world = new World();
+        ShellSetup.Install(world, preview: false, settingsPaths: [path], markerPath: Path.Combine(_dir, "m.png"), language: Language.Spanish);
+        Assert.Equal(Language.Spanish, LanguageChoice.Of(world).Current);
+        var (options, error) = CommandLineOptions.Parse(["--lang", "en"]);
+        Assert.Equal(Language.English, options!.Language);
+        Assert.Null(CommandLineOptions.Parse(["--lang", "fr"]).Options);
+        Assert.Equal("--lang needs es or en, got 'fr'", CommandLineOptions.Parse(["--lang", "fr"]).Error);
+        Assert.Null(error);
+    }
+
     [Fact]
     public void The_marker_button_writes_the_A4_sheet_and_opens_only_that_file_without_a_shell()
     {

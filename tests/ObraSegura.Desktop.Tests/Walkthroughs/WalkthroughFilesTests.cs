@@ -23,7 +23,18 @@ public class WalkthroughFilesTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Walkthrough_passes_headless(string file)
+    public void Walkthrough_passes_headless(string file) => Plays(file, ObraSegura.Game.App.Language.Spanish);
+
+    // Walkthroughs press buttons by what they do, never by their labels, so they play in English too.
+    [Theory]
+    [InlineData("torre.walk")]
+    [InlineData("andamio.walk")]
+    [InlineData("zanja.walk")]
+    [InlineData("menu.walk")]
+    [InlineData("registro-torre.walk")]
+    public void Walkthrough_passes_headless_in_english(string file) => Plays(file, ObraSegura.Game.App.Language.English);
+
+    private static void Plays(string file, ObraSegura.Game.App.Language language)
     {
         var (script, problem) = WalkScript.Load(Path.Combine(RepoPaths.Walkthroughs, file));
         Assert.True(script is not null, problem);
@@ -46,6 +57,7 @@ public class WalkthroughFilesTests
     private static void Play(WalkScript script)
     {
         var world = WorldFactory.Create(1);
+        ObraSegura.Game.App.LanguageChoice.Of(world).Current = language;
         var log = new MemoryLogSink();
         world.Log.Sink = log;
         var output = new StringWriter();

@@ -130,11 +130,11 @@ public class MenuSceneTests
         h.World.LoadScene(SceneCatalog.Menu);
         h.Frames(2);
         Assert.True(h.Until(() => h.World.FindIncludingInactive("Formaciones")!.ActiveSelf, 12f));
-        // The seven buttons, "Sin nombre" and the name field beside it.
         var rects = h.World.FindComponents<Button>(includeInactive: false).Cast<Component>()
             .Concat(h.World.FindComponents<TextInput>(includeInactive: false))
             .Select(b => b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
-        Assert.Equal(9, rects.Count);
+        // Three cards, the marker and two links, the language switch, the exit button, "Sin nombre" and the name field.
+        Assert.Equal(10, rects.Count);
         foreach (var r in rects) Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{r} off a {width}x{height} screen");
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
@@ -144,5 +144,26 @@ public class MenuSceneTests
                 bool apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
                 Assert.True(apart, $"{a} overlaps {b}");
             }
+    }
+
+    [Fact]
+    public void The_language_button_builds_the_menu_again_in_the_other_language_and_back()
+    {
+        var h = Menu();
+        string Subtitle() => h.World.FindIncludingInactive("Subtitulo")!.GetComponent<TextLabel>()!.Text;
+        string SwitchLabel() => ButtonBound(h.World, "SwitchLanguage()").SceneObject.GetComponentInChildren<TextLabel>()!.Text;
+        Assert.Equal("Formación en seguridad para obras de construcción", Subtitle());
+        Assert.Equal("English", SwitchLabel());
+
+        h.Tap(Centre(ButtonBound(h.World, "SwitchLanguage()")));
+        h.Frames(2);
+        Assert.Equal(Language.English, LanguageChoice.Of(h.World).Current);
+        Assert.Equal("Safety training for construction sites", Subtitle());
+        Assert.Equal("Español", SwitchLabel());
+
+        h.Tap(Centre(ButtonBound(h.World, "SwitchLanguage()")));
+        h.Frames(2);
+        Assert.Equal(Language.Spanish, LanguageChoice.Of(h.World).Current);
+        Assert.Equal("Formación en seguridad para obras de construcción", Subtitle());
     }
 }

@@ -1,3 +1,5 @@
+using ObraSegura.Game.App;
+
 namespace ObraSegura.Game.Scenarios.Epp;
 
 /// <summary>
@@ -38,11 +40,44 @@ public sealed record TextosRevisionEpp(
         "Incorrecto: si te fijas, el arnés tiene una correa rota y los ganchos están fisurados.",
         "El arnés me permite asegurar que mi trabajo esté seguro ante caídas a distinto nivel.");
 
-    public static TextosRevisionEpp? For(CurrentObject item) => item switch
+    public static readonly TextosRevisionEpp BolsoEnglish = new(
+        "Do these tool lanyards have any problems?",
+        "Wrong: these tool lanyards are in perfect condition.",
+        "Wrong: these tool lanyards are in perfect condition.",
+        "Right: these tool lanyards are in perfect condition.",
+        "Right: these tool lanyards are in perfect condition.",
+        "Tool lanyards and the tool belt keep tools from slipping out by accident, so nothing drops on anyone below.");
+
+    public static readonly TextosRevisionEpp CascoEnglish = new(
+        "Is the hard hat on securely, with its chin strap?",
+        "",
+        "That's right: look closely, that hard hat has no chin strap.",
+        "",
+        "Wrong: look closely, that hard hat has no chin strap.",
+        "The hard hat helps reduce the injury if a falling object hits me.");
+
+    public static readonly TextosRevisionEpp ArnesEnglish = new(
+        "Is the safety harness in top condition?",
+        "",
+        "Right: look closely, the harness has a torn strap and its snap hooks are cracked.",
+        "",
+        "Wrong: look closely, the harness has a torn strap and its snap hooks are cracked.",
+        "The harness is what keeps me safe if I fall from height.");
+
+    public static TextosRevisionEpp? For(CurrentObject item) => For(item, Language.Spanish);
+
+    public static TextosRevisionEpp? For(CurrentObject item, Language language) => (item, language) switch
     {
-        CurrentObject.Bolso => Bolso,
-        CurrentObject.Casco => Casco,
-        CurrentObject.Arnes => Arnes,
+        (CurrentObject.Bolso, Language.English) => BolsoEnglish,
+        (CurrentObject.Casco, Language.English) => CascoEnglish,
+        (CurrentObject.Arnes, Language.English) => ArnesEnglish,
+        (CurrentObject.Bolso, _) => Bolso,
+        (CurrentObject.Casco, _) => Casco,
+        (CurrentObject.Arnes, _) => Arnes,
         _ => null,
     };
+
+    /// <summary>The three items' texts in <paramref name="language"/>.</summary>
+    public static IReadOnlyList<TextosRevisionEpp> All(Language language) =>
+        [For(CurrentObject.Casco, language)!, For(CurrentObject.Arnes, language)!, For(CurrentObject.Bolso, language)!];
 }

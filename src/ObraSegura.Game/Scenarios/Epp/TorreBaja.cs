@@ -132,7 +132,7 @@ public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
             return;
         }
         screenSelectableObject?.SetActive(false);
-        if (TextosRevisionEpp.For(currentObject) is { } textos)
+        if (TextosRevisionEpp.For(currentObject, LanguageChoice.Of(World).Current) is { } textos)
         {
             SetText(objectUI.texto_PreguntaEPP, textos.PreguntaEPP);
             SetText(objectUI.texto_CorrectoSiguiente, textos.CorrectoSiguiente);
