@@ -38,7 +38,7 @@ public class WalkthroughFilesTests
     {
         var (script, problem) = WalkScript.Load(Path.Combine(RepoPaths.Walkthroughs, file));
         Assert.True(script is not null, problem);
-        Play(script!);
+        Play(script!, language);
     }
 
     // The screenshot walkthroughs need the window for their pictures; the rest of them, the states they
@@ -54,7 +54,7 @@ public class WalkthroughFilesTests
         Play(script!);
     }
 
-    private static void Play(WalkScript script)
+    private static void Play(WalkScript script, ObraSegura.Game.App.Language language = ObraSegura.Game.App.Language.Spanish)
     {
         var world = WorldFactory.Create(1);
         ObraSegura.Game.App.LanguageChoice.Of(world).Current = language;
