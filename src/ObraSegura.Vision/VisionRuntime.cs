@@ -17,8 +17,12 @@ public static class VisionRuntime
         return problem is null;
     }
 
+    /// <summary>What a Windows release says when a camera is asked for: its packages carry no native vision runtime.</summary>
+    public const string WindowsProblem = "camera mode is not available in the Windows release (the vision library's native runtime is not included); the simulated camera is used";
+
     private static string? Probe()
     {
+        if (OperatingSystem.IsWindows()) return WindowsProblem;
         try
         {
             _ = Cv2.GetVersionString();
