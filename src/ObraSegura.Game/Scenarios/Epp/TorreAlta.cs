@@ -1,5 +1,6 @@
 using ObraSegura.Game.App;
 using ObraSegura.Game.Mechanics;
+using ObraSegura.Game.Scenarios.Shared;
 
 namespace ObraSegura.Game.Scenarios.Epp;
 
@@ -40,7 +41,6 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
         new(nameof(StateTorreAlta.AgradecimientosFinales), ui_Objects.Interfaz_AgradecimientosFinales),
     };
 
-
     // One slot per thread, so worlds stepped side by side in tests do not share a controller.
     [ThreadStatic]
     public static TorreAlta? torreAlta;
@@ -59,8 +59,6 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
 
     private static readonly string[] WorkerFlags =
         { "IdleTorre", "Trabajo", "VueltaHablar", "UnLadito", "Caida", "Conexion", "Final", "FinCaida" };
-
-    private static readonly string[] StateNames = Enum.GetNames<StateTorreAlta>();
 
     /// <summary>Seconds into the fall.</summary>
     public float Sec => sec;
@@ -224,12 +222,7 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
         trabajadorFisicoCloud1_T?.SetActive(false);
         trabajadorFisicoCloud2_T?.SetActive(false);
         // Names of states 1 to 15 only: no button takes the controller back to Inactivo.
-        for (int i = 1; i < StateNames.Length; i++)
-        {
-            if (!string.Equals(StateNames[i], opcion, StringComparison.Ordinal)) continue;
-            stateTorreAlta = (StateTorreAlta)i;
-            return;
-        }
+        if (StateNames<StateTorreAlta>.TryParse(opcion, out var state) && state != StateTorreAlta.Inactivo) stateTorreAlta = state;
     }
 
     public void CorrectButtonDorsal()
@@ -313,10 +306,7 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
     }
 
     public void AnimTrabajador(string animacion)
-    {
-        if (Array.IndexOf(WorkerFlags, animacion) < 0 || animTrabajador is null) return;
-        foreach (var flag in WorkerFlags) animTrabajador.SetBool(flag, flag == animacion);
-    }
+        => AnimationFlags.SetOneHot(animTrabajador, WorkerFlags, animacion);
 
     public void PosicionarScreenTarget(Vector3 vec, SceneObject? obj_UI)
     {

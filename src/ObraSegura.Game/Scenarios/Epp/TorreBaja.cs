@@ -1,4 +1,5 @@
 using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios.Shared;
 
 namespace ObraSegura.Game.Scenarios.Epp;
 
@@ -362,10 +363,7 @@ public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
     }
 
     public void AnimTrabajador(string animacion)
-    {
-        if (Array.IndexOf(WorkerFlags, animacion) < 0 || animTrabajador is null) return;
-        foreach (var flag in WorkerFlags) animTrabajador.SetBool(flag, flag == animacion);
-    }
+        => AnimationFlags.SetOneHot(animTrabajador, WorkerFlags, animacion);
 
     public void FlareController(bool Cuerda, bool bolso, bool Cinturon, bool Casco, bool Arnes)
     {

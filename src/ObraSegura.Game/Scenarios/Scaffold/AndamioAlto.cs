@@ -1,5 +1,6 @@
 using ObraSegura.Game.App;
 using ObraSegura.Game.Mechanics;
+using ObraSegura.Game.Scenarios.Shared;
 
 namespace ObraSegura.Game.Scenarios.Scaffold;
 
@@ -39,7 +40,6 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
         new(nameof(StateAndamioAlto.Supervisor_MostrarNuevaTarjeta), uI_Objects.Supervisor_MostrarNuevaTarjeta),
         new(nameof(StateAndamioAlto.Supervisor_EsperandoSalir), uI_Objects.Supervisor_EsperandoSubir),
     };
-
 
     [ThreadStatic]
     public static AndamioAlto? andamioAlto;
@@ -366,20 +366,14 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
     public void PosicionarScreenTarget(Vector3 vec, SceneObject obj_UI) => obj_UI.Transform.Position = vec;
 
     /// <summary>One-hot worker animation over his eight flags; other names change nothing.</summary>
-    public void AnimTrabajdor(string nom) => OneHot(animTrabajador, WorkerFlags, nom);
+    public void AnimTrabajdor(string nom) => AnimationFlags.SetOneHot(animTrabajador, WorkerFlags, nom);
 
     /// <summary>One-hot supervisor animation over his seven flags; other names change nothing.</summary>
-    public void AnimSupervisor(string nom) => OneHot(animSupervisor, SupervisorFlags, nom);
+    public void AnimSupervisor(string nom) => AnimationFlags.SetOneHot(animSupervisor, SupervisorFlags, nom);
 
     public void AnimTrabajador(string animacion)
     {
         if (animacion.Length == 0) animTrabajador?.SetBool(animacion, true);
-    }
-
-    private static void OneHot(Animator? animator, string[] flags, string nom)
-    {
-        if (animator is null || Array.IndexOf(flags, nom) < 0) return;
-        foreach (var flag in flags) animator.SetBool(flag, string.Equals(flag, nom, StringComparison.Ordinal));
     }
 
     /// <summary>The panels, one per state in state order (the last one serves the leaving state), and the six pointers.</summary>

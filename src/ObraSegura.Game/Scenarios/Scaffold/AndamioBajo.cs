@@ -1,4 +1,5 @@
 using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios.Shared;
 
 namespace ObraSegura.Game.Scenarios.Scaffold;
 
@@ -36,9 +37,11 @@ public sealed class AndamioBajo : Behaviour, IScenario, IConfigurationCheck
         new(nameof(StateAndamioBajo.Supervisor_EsperandoSubir), uI_Objects.Supervisor_EsperandoSubir),
     };
 
-
     [ThreadStatic]
     public static AndamioBajo? andamioBajo;
+
+    private static readonly string[] WorkerFlags = { "Loop", "Subir", "Preguntando" };
+    private static readonly string[] SupervisorFlags = { "Loop", "Subir", "Hablando" };
 
     public AndamioAlto? andamioAlto;
     public UI_Objects uI_Objects = new();
@@ -343,21 +346,11 @@ public sealed class AndamioBajo : Behaviour, IScenario, IConfigurationCheck
 
     /// <summary>One-hot worker animation: "Loop", "Subir" or "Preguntando"; other names change nothing.</summary>
     public void AnimacionTrabajador(string nom)
-    {
-        if (nom is not ("Loop" or "Subir" or "Preguntando") || animTrabajador is null) return;
-        animTrabajador.SetBool("Loop", nom == "Loop");
-        animTrabajador.SetBool("Subir", nom == "Subir");
-        animTrabajador.SetBool("Preguntando", nom == "Preguntando");
-    }
+        => AnimationFlags.SetOneHot(animTrabajador, WorkerFlags, nom);
 
     /// <summary>One-hot supervisor animation: "Loop", "Subir" or "Hablando"; other names change nothing.</summary>
     public void AnimacionSupervisor(string nom)
-    {
-        if (nom is not ("Loop" or "Subir" or "Hablando") || animSupervisor is null) return;
-        animSupervisor.SetBool("Loop", nom == "Loop");
-        animSupervisor.SetBool("Subir", nom == "Subir");
-        animSupervisor.SetBool("Hablando", nom == "Hablando");
-    }
+        => AnimationFlags.SetOneHot(animSupervisor, SupervisorFlags, nom);
 
     public void AnimTrabajador(string animacion)
     {

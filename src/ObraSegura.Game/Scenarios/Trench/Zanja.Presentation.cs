@@ -1,3 +1,5 @@
+using ObraSegura.Game.Scenarios.Shared;
+
 namespace ObraSegura.Game.Scenarios.Trench;
 
 public sealed partial class Zanja
@@ -88,25 +90,12 @@ public sealed partial class Zanja
     /// <summary>Plays the named animation on both workers; a name that is not a worker flag changes nothing.</summary>
     public void Anim(string animName)
     {
-        int index = Array.IndexOf(WorkerFlags, animName);
-        if (index < 0) return;
-        SetOneHot(object3D.animPica, WorkerFlags, index);
-        SetOneHot(object3D.animPala, WorkerFlags, index);
+        AnimationFlags.SetOneHot(object3D.animPica, WorkerFlags, animName);
+        AnimationFlags.SetOneHot(object3D.animPala, WorkerFlags, animName);
     }
 
     /// <summary>Plays the named animation on the supervisor; a name that is not one of its flags changes nothing.</summary>
-    public void AnimSupervisor(string anim)
-    {
-        int index = Array.IndexOf(SupervisorFlags, anim);
-        if (index < 0) return;
-        SetOneHot(object3D.animSupervisor, SupervisorFlags, index);
-    }
-
-    private static void SetOneHot(Animator? animator, string[] flags, int on)
-    {
-        if (animator is null) return;
-        for (int i = 0; i < flags.Length; i++) animator.SetBool(flags[i], i == on);
-    }
+    public void AnimSupervisor(string anim) => AnimationFlags.SetOneHot(object3D.animSupervisor, SupervisorFlags, anim);
 
     private void FaceCamera(SceneObject? cloud)
     {

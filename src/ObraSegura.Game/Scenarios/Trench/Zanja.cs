@@ -1,6 +1,7 @@
 using System.Collections;
 using ObraSegura.Game.App;
 using ObraSegura.Game.Scenarios.Scaffold;
+using ObraSegura.Game.Scenarios.Shared;
 
 namespace ObraSegura.Game.Scenarios.Trench;
 
@@ -230,7 +231,7 @@ public sealed partial class Zanja : Behaviour, IScenario, IConfigurationCheck
         cloudSupervisor?.SetActive(false);
         cloudPala?.SetActive(false);
         cloudPica?.SetActive(false);
-        if (TryParseState(newStatus, out var state)) stateZanja = state;
+        if (StateNames<StateZanja>.TryParse(newStatus, out var state)) stateZanja = state;
     }
 
     public void RestartScene()
@@ -238,24 +239,6 @@ public sealed partial class Zanja : Behaviour, IScenario, IConfigurationCheck
         var director = SceneManager.sceneManager;
         director?.LoadScene(director.GetCurrentScene());
     }
-
-    /// <summary>Exact, case-sensitive match against the state names; Enum.TryParse would also take numbers.</summary>
-    private static bool TryParseState(string? name, out StateZanja state)
-    {
-        var names = StateNames;
-        for (int i = 0; i < names.Length; i++)
-        {
-            if (string.Equals(names[i], name, StringComparison.Ordinal))
-            {
-                state = (StateZanja)i;
-                return true;
-            }
-        }
-        state = default;
-        return false;
-    }
-
-    private static readonly string[] StateNames = Enum.GetNames<StateZanja>();
 
     private void CarRule(float stateSeconds)
     {

@@ -1,6 +1,6 @@
-namespace ObraSegura.Game.Scenarios.Scaffold;
+namespace ObraSegura.Game.Scenarios.Shared;
 
-/// <summary>Exact, case-sensitive lookup of a state by its name; numbers and lists of names are not names.</summary>
+/// <summary>Exact, case-sensitive lookup of a state by its name; numbers and lists of names are not names (the enum parser takes both).</summary>
 internal static class StateNames<T> where T : struct, Enum
 {
     private static readonly string[] Names = Enum.GetNames<T>();
