@@ -326,12 +326,7 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
         if (screenObject is not null) screenObject.Transform.Position = new Vector3(pose.X, pose.Y, 0f);
     }
 
-    private void ShowCloud(SceneObject? cloud)
-    {
-        if (cloud is null) return;
-        cloud.SetActive(true);
-        if (cam is not null && !cam.IsDestroyed) cloud.Transform.LookAt(cam.Transform.Position, Vector3.UnitY);
-    }
+    private void ShowCloud(SceneObject? cloud) => SpeechClouds.Show(cloud, cam);
 
     /// <summary>The tower's 3D objects and anchors.</summary>
     public sealed class SelectableObjects

@@ -398,13 +398,7 @@ public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
 
     private static bool IsShown(SceneObject? item) => item is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    private void ShowCloud()
-    {
-        var cloud = trabajadorFisicoCloud1_T;
-        if (cloud is null) return;
-        cloud.SetActive(true);
-        if (cam is not null && !cam.IsDestroyed) cloud.Transform.LookAt(cam.Transform.Position, Vector3.UnitY);
-    }
+    private void ShowCloud() => SpeechClouds.Show(trabajadorFisicoCloud1_T, cam);
 
     /// <summary>The scene's 3D anchors, item templates and clones.</summary>
     public sealed class SelectableObjects

@@ -97,10 +97,5 @@ public sealed partial class Zanja
     /// <summary>Plays the named animation on the supervisor; a name that is not one of its flags changes nothing.</summary>
     public void AnimSupervisor(string anim) => AnimationFlags.SetOneHot(object3D.animSupervisor, SupervisorFlags, anim);
 
-    private void FaceCamera(SceneObject? cloud)
-    {
-        var camera = cam ?? World.MainCamera;
-        if (cloud is null || camera is null) return;
-        cloud.Transform.LookAt(camera.Transform.Position, Vector3.UnitY);
-    }
+    private void FaceCamera(SceneObject? cloud) => SpeechClouds.FaceCamera(cloud, cam ?? World.MainCamera);
 }
