@@ -183,10 +183,10 @@ public static class ZanjaScene
 
     private static void Show(SceneObject host, Zanja zanja, SceneObject[] objects, State[] states)
     {
-        var show = host.AddComponent<MostrarEnEstados>();
-        show.zanja = zanja;
-        show.objetos = objects;
-        show.estados = states;
+        var show = host.AddComponent<ShownInStates>();
+        show.scenario = zanja;
+        show.objects = objects;
+        show.states = Array.ConvertAll(states, s => s.ToString());
     }
 
     private static State[] Range(State from, State to)
