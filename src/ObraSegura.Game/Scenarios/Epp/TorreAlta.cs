@@ -315,14 +315,13 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
 
     private void PlaceWithDepth(Transform? anchor, SceneObject? screenObject)
     {
-        if (anchor is null || cam is null || cam.IsDestroyed) return;
-        PosicionarScreenTarget(cam.WorldToScreenPoint(anchor.Position), screenObject);
+        if (ScreenPlacement.TryProject(cam, anchor, out var point)) PosicionarScreenTarget(point, screenObject);
     }
 
     private void PlaceFlat(Transform? anchor, SceneObject? screenObject)
     {
-        if (anchor is null || cam is null || cam.IsDestroyed) return;
-        pose = cam.WorldToScreenPoint(anchor.Position);
+        if (!ScreenPlacement.TryProject(cam, anchor, out var point)) return;
+        pose = point;
         if (screenObject is not null) screenObject.Transform.Position = new Vector3(pose.X, pose.Y, 0f);
     }
 

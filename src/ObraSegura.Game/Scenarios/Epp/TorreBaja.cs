@@ -391,8 +391,8 @@ public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
 
     private void PlaceMarker(SceneObject? item, SceneObject? marker)
     {
-        if (item is null || item.IsDestroyed || cam is null || cam.IsDestroyed) return;
-        namePose = cam.WorldToScreenPoint(item.Transform.Position);
+        if (item is null || item.IsDestroyed || !ScreenPlacement.TryProject(cam, item.Transform, out var point)) return;
+        namePose = point;
         if (marker is not null) marker.Transform.Position = namePose;
     }
 

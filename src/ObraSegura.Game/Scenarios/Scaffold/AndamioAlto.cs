@@ -220,9 +220,9 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
 
     private void Point(SceneObject? pointer, Transform? anchor)
     {
-        if (pointer is null || anchor is null || cam is null) return;
-        namePose = cam.WorldToScreenPoint(anchor.Position);
-        pointer.Transform.Position = namePose;
+        if (pointer is null || !ScreenPlacement.TryProject(cam, anchor, out var point)) return;
+        namePose = point;
+        pointer.Transform.Position = point;
     }
 
     private void Hook()

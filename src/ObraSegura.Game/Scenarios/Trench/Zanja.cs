@@ -339,9 +339,5 @@ public sealed partial class Zanja : Behaviour, IScenario, IConfigurationCheck
         object3D.pos_EnganchesTrabajadores[person].SceneObject.SetActive(false);
     }
 
-    private void PlaceOver(SceneObject? pointer, Transform? anchor)
-    {
-        if (pointer is null || anchor is null || cam is null) return;
-        PosicionarScreenTarget(cam.WorldToScreenPoint(anchor.Position), pointer);
-    }
+    private void PlaceOver(SceneObject? pointer, Transform? anchor) => ScreenPlacement.PlaceOver(pointer, anchor, cam);
 }
