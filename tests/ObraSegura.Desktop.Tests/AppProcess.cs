@@ -7,6 +7,7 @@ public static class AppProcess
 {
     private static readonly string ScratchData = Path.Combine(Path.GetTempPath(), "obrasegura-test-data-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <param name="timeoutMs">Only a guard against a hung child: a loaded machine starts a child slowly, so it stays generous.</param>
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, bool wrapInXvfb = false, int timeoutMs = 120_000, IReadOnlyDictionary<string, string?>? environment = null)
     {

@@ -51,14 +51,14 @@ public sealed class ExportPathTests : IDisposable
         string victim = Victim();
         string sheet = Path.Combine(_folder, "marcador.png");
         File.CreateSymbolicLink(sheet, victim);
-        var (code, output, error) = AppProcess.Run(["--export-target", sheet], timeoutMs: 30_000);
+        var (code, output, error) = AppProcess.Run(["--export-target", sheet]);
         Assert.True(code == 1, $"exit {code}: {output}{error}");
         Assert.Contains("symbolic link", error);
         Assert.Equal("keep", File.ReadAllText(victim));
 
         foreach (var (path, expected) in new[] { (_folder, "is a folder"), (Path.Combine(victim, "x.png"), "ObraSegura: ") })
         {
-            (code, output, error) = AppProcess.Run(["--export-target", path], timeoutMs: 30_000);
+            (code, output, error) = AppProcess.Run(["--export-target", path]);
             Assert.True(code == 1, $"{path}: exit {code}: {output}{error}");
             Assert.StartsWith("ObraSegura: ", error);
             Assert.Contains(expected, error);
@@ -66,7 +66,7 @@ public sealed class ExportPathTests : IDisposable
         }
 
         File.Delete(sheet);
-        (code, output, error) = AppProcess.Run(["--export-target", sheet], timeoutMs: 30_000);
+        (code, output, error) = AppProcess.Run(["--export-target", sheet]);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         Assert.Equal(0x89, File.ReadAllBytes(sheet)[0]);
         Assert.Equal("keep", File.ReadAllText(victim));
@@ -82,11 +82,11 @@ public sealed class ExportPathTests : IDisposable
         string walk = Path.Combine(_folder, "shot.walk");
         File.WriteAllText(walk, $"scene 9\nscreenshot \"{shot}\"\n");
 
-        var (code, output, error) = AppProcess.Run(["--frames", "3", "--screenshot", shot], wrapInXvfb: xvfb, timeoutMs: 60_000);
+        var (code, output, error) = AppProcess.Run(["--frames", "3", "--screenshot", shot], wrapInXvfb: xvfb);
         Assert.True(code == 1, $"exit {code}: {output}{error}");
         Assert.Contains("symbolic link", error);
 
-        (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: xvfb, timeoutMs: 60_000);
+        (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: xvfb);
         Assert.True(code == 1, $"exit {code}: {output}{error}");
         Assert.Contains("FAIL 2: screenshot", output);
         Assert.Contains("symbolic link", output);
@@ -105,7 +105,7 @@ public sealed class ExportPathTests : IDisposable
         string walk = Path.Combine(_folder, "f12.walk");
         File.WriteAllText(walk, "scene 9\nkey f12\nframes 2\n");
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config") };
-        var (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: xvfb, timeoutMs: 60_000, environment: environment);
+        var (code, output, error) = AppProcess.Run(["--walk", walk], wrapInXvfb: xvfb, environment: environment);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         string picture = Assert.Single(Directory.GetFiles(pictures, "*", SearchOption.AllDirectories));
         Assert.Matches(@"Pictures[/\\]ObraSegura[/\\]ObraSegura-\d{8}-\d{6}\.png$", picture);

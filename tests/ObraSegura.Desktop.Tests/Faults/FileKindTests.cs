@@ -104,7 +104,7 @@ public sealed class FileKindTests : IDisposable
             _ => [$"--{use}", path],
         };
         var environment = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["HOME"] = _folder };
-        var (code, output, error) = AppProcess.Run(arguments, timeoutMs: 30_000, environment: environment);
+        var (code, output, error) = AppProcess.Run(arguments, environment: environment);
         string what = Describe(kind);
         (int expectedCode, string expected, string stream) = use switch
         {
@@ -132,7 +132,7 @@ public sealed class FileKindTests : IDisposable
         string path = Path.Combine(_folder, "shot.png");
         Make(kind, path);
         bool xvfb = TestDisplay.Require();
-        var (code, output, error) = AppProcess.Run(["--scene", "9", "--frames", "2", "--screenshot", path], wrapInXvfb: xvfb, timeoutMs: 60_000);
+        var (code, output, error) = AppProcess.Run(["--scene", "9", "--frames", "2", "--screenshot", path], wrapInXvfb: xvfb);
         Assert.True(code == 1, $"exit {code}: {output}{error}");
         Assert.Contains($"'{path}' is {Describe(kind)}; only a regular file is replaced", error);
         Assert.Equal(StatName(kind), Tool("stat", "-c", "%F", path));
@@ -147,7 +147,7 @@ public sealed class FileKindTests : IDisposable
         File.WriteAllText(sheet, "old");
         var mode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead;
         File.SetUnixFileMode(sheet, mode);
-        var (code, output, error) = AppProcess.Run(["--export-target", sheet], timeoutMs: 30_000);
+        var (code, output, error) = AppProcess.Run(["--export-target", sheet]);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         Assert.Equal(0x89, File.ReadAllBytes(sheet)[0]);
         Assert.Equal(mode, File.GetUnixFileMode(sheet));
@@ -172,7 +172,7 @@ public sealed class FileKindTests : IDisposable
             File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             sheet = Path.Combine(locked, "marcador.png");
         }
-        var (code, output, error) = AppProcess.Run(["--export-target", sheet], timeoutMs: 30_000);
+        var (code, output, error) = AppProcess.Run(["--export-target", sheet]);
         Assert.True(code == 1, $"exit {code}: {output}{error}");
         Assert.Equal($"ObraSegura: cannot write '{sheet}': permission denied", error.TrimEnd('\r', '\n'));
         if (Environment.UserName != "root") File.SetUnixFileMode(Path.GetDirectoryName(sheet)!, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);

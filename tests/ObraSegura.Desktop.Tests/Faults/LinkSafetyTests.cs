@@ -142,7 +142,7 @@ public sealed class LinkSafetyTests : IDisposable
 
     private void AssertOneWarning(string config, string file)
     {
-        var (code, output, error) = AppProcess.Run(["--headless", "--frames", "5"], timeoutMs: 30_000,
+        var (code, output, error) = AppProcess.Run(["--headless", "--frames", "5"],
             environment: new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["HOME"] = _folder });
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         var lines = output.Split('\n').Where(l => l.Contains(file, StringComparison.Ordinal)).ToList();

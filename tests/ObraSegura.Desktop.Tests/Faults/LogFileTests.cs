@@ -39,7 +39,7 @@ public sealed partial class LogFileTests : IDisposable
             "the walkthrough by another path" => Path.Combine(_folder, "config", "..", "mytorre.walk"),
             _ => settings,
         };
-        var (code, output, error) = AppProcess.Run(["--headless", "--walk", walk, "--log", log], timeoutMs: 30_000,
+        var (code, output, error) = AppProcess.Run(["--headless", "--walk", walk, "--log", log],
             environment: new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config, ["HOME"] = _folder });
         Assert.True(code == 2, $"exit {code}: {output}{error}");
         Assert.Equal($"ObraSegura: --log: '{log}' is {what}; the log is never written into a file the run reads", error.TrimEnd('\r', '\n'));
@@ -68,7 +68,7 @@ public sealed partial class LogFileTests : IDisposable
         File.WriteAllText(log, "an earlier line\n");
         foreach (int frames in new[] { 2, 3 })
         {
-            var (code, output, error) = AppProcess.Run(["--headless", "--frames", frames.ToString(), "--log", log], timeoutMs: 30_000);
+            var (code, output, error) = AppProcess.Run(["--headless", "--frames", frames.ToString(), "--log", log]);
             Assert.True(code == 0, $"exit {code}: {output}{error}");
         }
         var lines = File.ReadAllLines(log);
@@ -134,7 +134,7 @@ public sealed partial class LogFileTests : IDisposable
         if (!File.Exists(sink)) Assert.Skip($"{sink} is not on this machine");
         // The kernel's version file opens for writing only for root; then every write fails.
         if (sink == "/proc/version" && Environment.UserName != "root") Assert.Skip("only root can open /proc/version for writing");
-        var (code, output, error) = AppProcess.Run(["--headless", "--frames", "60", "--log", sink], timeoutMs: 30_000);
+        var (code, output, error) = AppProcess.Run(["--headless", "--frames", "60", "--log", sink]);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("ObraSegura: the log cannot be written (", line);

@@ -43,7 +43,7 @@ public sealed class UnrunnableTestTests : IDisposable
         start.Environment["PATH"] = bin;
         using var p = Process.Start(start)!;
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
-        timeout.CancelAfter(60_000);
+        timeout.CancelAfter(120_000);
         var error = p.StandardError.ReadToEndAsync(timeout.Token);
         string output = await p.StandardOutput.ReadToEndAsync(timeout.Token);
         await p.WaitForExitAsync(timeout.Token);

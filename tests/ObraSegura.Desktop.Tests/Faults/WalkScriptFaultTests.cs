@@ -71,7 +71,7 @@ public sealed class WalkScriptFaultTests : IDisposable
         };
         foreach (var (path, expected) in cases)
         {
-            var (code, output, error) = AppProcess.Run(["--headless", "--walk", path], timeoutMs: 30_000);
+            var (code, output, error) = AppProcess.Run(["--headless", "--walk", path]);
             Assert.True(code == 2, $"{path}: exit {code}: {output}{error}");
             Assert.StartsWith("ObraSegura: ", error);
             Assert.Contains(expected, error);

@@ -46,6 +46,8 @@ public sealed class WindowFaultTests : IDisposable
         start.ArgumentList.Add(script);
         start.Environment["HOME"] = home;
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
+        // The window run keeps a training record; an inherited data folder would be the user's own.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
         start.Environment["TMPDIR"] = temp;
         using (var p = Process.Start(start)!)
         {
@@ -90,7 +92,7 @@ public sealed class WindowFaultTests : IDisposable
         string shot = Path.Combine(_folder, "f11.png");
         File.WriteAllText(walk, $"scene 9\nframes 2\n{keys}screenshot \"{shot}\"\n");
         string[] arguments = startFullscreen ? ["--size", "800x600", "--fullscreen", "--walk", walk] : ["--size", "800x600", "--walk", walk];
-        var (code, output, error) = AppProcess.Run(arguments, wrapInXvfb: xvfb, timeoutMs: 60_000);
+        var (code, output, error) = AppProcess.Run(arguments, wrapInXvfb: xvfb);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         var (width, height, _) = Window.WindowScreenshotTests.ReadPng(File.ReadAllBytes(shot));
         Assert.Equal((800, 600), (width, height));
@@ -101,12 +103,12 @@ public sealed class WindowFaultTests : IDisposable
     {
         bool xvfb = TestDisplay.Require();
         string log = Path.Combine(_folder, "ventana.log");
-        var (code, output, error) = AppProcess.Run(["--frames", "3", "--log", log], wrapInXvfb: xvfb, timeoutMs: 60_000);
+        var (code, output, error) = AppProcess.Run(["--frames", "3", "--log", log], wrapInXvfb: xvfb);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         Assert.Contains(File.ReadAllLines(log), l => l.StartsWith("Window library: FILEIO: ", StringComparison.Ordinal) || l.StartsWith("Window library: GL: ", StringComparison.Ordinal));
 
         // At the default level the terminal gets none of the library's information lines, from the first one on.
-        (code, output, error) = AppProcess.Run(["--frames", "3"], wrapInXvfb: xvfb, timeoutMs: 60_000);
+        (code, output, error) = AppProcess.Run(["--frames", "3"], wrapInXvfb: xvfb);
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         Assert.DoesNotContain("INFO:", output + error);
         Assert.DoesNotContain("Window library: ", output + error);

@@ -48,8 +48,7 @@ public sealed class CameraTrackingTests
             static (w, hh) => CameraIntrinsics.FromHorizontalFieldOfView(w, hh, 60), TimeProvider.System, lockstep: true);
         tracking.Attach(worker, new CameraSource { Device = 0 });
         worker.Start();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (worker.State == CameraWorkerState.Running && DateTime.UtcNow < deadline) Thread.Yield();
+        Assert.True(SpinWait.SpinUntil(() => worker.State != CameraWorkerState.Running, TimeSpan.FromSeconds(60)), "the worker kept running");
         h.Frames(1);
         Assert.False(tracking.IsActive);
         Assert.Null(tracking.Current);

@@ -108,7 +108,7 @@ public sealed class LrsTests : IDisposable
         using (RecordsDatabase.Open(_db, out _)) { }
         sender.Start();
         Train(sender.Wake);
-        await lrs.WhenStored(5).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
+        await lrs.WhenStored(5).WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
         Assert.All(lrs.Puts.Values, n => Assert.Equal(1, n));
     }
 
@@ -135,7 +135,7 @@ public sealed class LrsTests : IDisposable
         {
             host.Sink.SessionStarted(RecordsFolder.Session(_session));
             host.Sink.DecisionTaken(RecordsFolder.Decision(_session, 1, "AnclajeBajo", DecisionVerdict.Wrong));
-            await lrs.WhenStored(2).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
+            await lrs.WhenStored(2).WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
         }
         Assert.True(File.Exists(_db));
         Assert.Empty(_log.Lines);

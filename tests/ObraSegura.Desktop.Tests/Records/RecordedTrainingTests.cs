@@ -110,7 +110,7 @@ public sealed class RecordedTrainingTests : IDisposable
             if (line is null) Assert.Fail("the walkthrough ended before its long wait: " + await errors);
             // The writer commits each decision a moment after it is made; give it that moment, bounded.
             var until = Stopwatch.StartNew();
-            while (Decisions(db) < 5 && until.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(20);
+            while (Decisions(db) < 5 && until.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
         }
         finally
         {

@@ -101,7 +101,8 @@ public sealed class TestLrs : IDisposable
 
     public void Dispose()
     {
-        _listener.Stop();
+        // Close alone: after Stop the listener has let go of its port, and Close would take it again to
+        // let go once more, failing when the port is busy by then.
         _listener.Close();
         _loop.Wait(TimeSpan.FromSeconds(5));
     }

@@ -62,7 +62,7 @@ public sealed class MarkerSheetTests : IDisposable
         Directory.CreateDirectory(Path.Combine(home, "Documents"));
         string walk = Path.Combine(_dir, "marcador.walk");
         File.WriteAllText(walk, "scene 0\nclick OpenMarkerPage() 10\nframes 2\n");
-        var (code, output, error) = AppProcess.Run(["--headless", "--verbose", "--walk", walk], timeoutMs: 60_000,
+        var (code, output, error) = AppProcess.Run(["--headless", "--verbose", "--walk", walk],
             environment: new Dictionary<string, string?>
             {
                 ["HOME"] = home,

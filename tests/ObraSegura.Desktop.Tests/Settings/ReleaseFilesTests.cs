@@ -43,7 +43,7 @@ public sealed class ReleaseFilesTests : IDisposable
     public void The_icon_option_writes_a_square_png_and_exits()
     {
         string path = Path.Combine(_folder, "obrasegura.png");
-        var (code, output, error) = AppProcess.Run(["--export-icon", path], timeoutMs: 30_000);
+        var (code, output, error) = AppProcess.Run(["--export-icon", path]);
 
         Assert.True(code == 0, $"exit {code}: {output}{error}");
         byte[] png = File.ReadAllBytes(path);

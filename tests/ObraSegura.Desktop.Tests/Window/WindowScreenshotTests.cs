@@ -49,7 +49,7 @@ public class WindowScreenshotTests
     public void No_display_exits_3_with_a_message()
     {
         // Through the same runner as the other children, so its record goes to the scratch folder too.
-        var (code, _, error) = AppProcess.Run(["--frames", "1"], timeoutMs: 60_000,
+        var (code, _, error) = AppProcess.Run(["--frames", "1"],
             environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, code);
         Assert.Contains("no display", error);

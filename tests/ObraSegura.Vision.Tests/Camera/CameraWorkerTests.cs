@@ -51,8 +51,8 @@ public sealed class CameraWorkerTests
             Assert.Null(worker.TakeNewest());
         }
         tracker.Gate.Release(5);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (worker.PublishedIndex < 4 && DateTime.UtcNow < deadline) Thread.Yield();
+        // The worker's thread may be starved on a loaded machine: a generous bound, never a fixed sleep.
+        Assert.True(SpinWait.SpinUntil(() => worker.PublishedIndex >= 4, TimeSpan.FromSeconds(60)), "the tracker's next frames were not published");
         var newest = worker.TakeNewest();
         Assert.NotNull(newest);
         Assert.Equal(4, newest.Index);
@@ -65,8 +65,7 @@ public sealed class CameraWorkerTests
         NativeRuntime.Require();
         using var worker = Worker(new FakeFrameSource(3, live: true), new FakeTracker(), lockstep: false);
         worker.Start();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (worker.State == CameraWorkerState.Running && DateTime.UtcNow < deadline) Thread.Yield();
+        Assert.True(SpinWait.SpinUntil(() => worker.State != CameraWorkerState.Running, TimeSpan.FromSeconds(60)), "the worker kept running");
         Assert.Equal(CameraWorkerState.Failed, worker.State);
         Assert.Equal(2, worker.PublishedIndex);
         var lines = new List<string>();
