@@ -19,6 +19,7 @@ public static class WorldFactory
         // On the desktop the printed target is seen by the virtual phone camera.
         world.GetSystem<SimulatedTracker>();
         world.GetSystem<Window.PhoneCameraControls>();
+        world.GetSystem<KeyboardNavigator>();
         return world;
     }
 }

@@ -5,7 +5,7 @@ namespace ObraSegura.Desktop.Walkthroughs;
 
 /// <summary>
 /// Finds what a <see cref="WalkRef"/> names: the first object with the name, or the first component of
-/// the class (active or not), then fields and properties (public or private) and list elements.
+/// the class (active or not) or the world system of that class, then fields and properties (public or private) and list elements.
 /// </summary>
 public static class RefResolver
 {
@@ -61,11 +61,13 @@ public static class RefResolver
         _ => null,
     };
 
-    private static Component? FirstComponent(World world, string typeName)
+    private static object? FirstComponent(World world, string typeName)
     {
         foreach (var o in world.AllObjects)
             foreach (var c in o.Components)
                 if (c.GetType().Name == typeName) return c;
+        foreach (var s in world.Systems)
+            if (s.GetType().Name == typeName) return s;
         return null;
     }
 

@@ -247,6 +247,7 @@ public static class WalkParser
             "down" => Key.Down,
             "left" => Key.Left,
             "right" => Key.Right,
+            "shift" => Key.Shift,
             _ => Key.None,
         };
         if (key == Key.None && n.Length is 2 or 3 && n[0] == 'f' && int.TryParse(n.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f is >= 1 and <= 12)
@@ -255,7 +256,7 @@ public static class WalkParser
     }
 
     private static Key KeyName(string s) =>
-        TryKey(s, out var k) ? k : throw new WalkArgumentException($"unknown key '{s}' (space, enter, escape, backspace, tab, up, down, left, right, a-z, 0-9, f1-f12)");
+        TryKey(s, out var k) ? k : throw new WalkArgumentException($"unknown key '{s}' (space, enter, escape, backspace, tab, shift, up, down, left, right, a-z, 0-9, f1-f12)");
 
     private sealed class WalkArgumentException(string message) : Exception(message);
 }

@@ -29,10 +29,10 @@ public sealed class PhoneCameraControls : WorldSystem
         float step = World.Time.DeltaTime * MathF.Max(0.3f, Rig.Distance * 0.8f);
         var move = Vector2.Zero;
         if (!keys) step = 0f;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) move.Y += step;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) move.Y -= step;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) move.X += step;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) move.X -= step;
+        if (input.GetKey(Key.W)) move.Y += step;
+        if (input.GetKey(Key.S)) move.Y -= step;
+        if (input.GetKey(Key.D)) move.X += step;
+        if (input.GetKey(Key.A)) move.X -= step;
         Rig.Move(move);
     }
 }

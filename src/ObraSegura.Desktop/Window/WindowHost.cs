@@ -24,6 +24,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private readonly UiRenderer _ui;
     private readonly HostOverlay _overlay;
     private readonly List<(float X, float Y, float Width, float Height)> _buttonAreas = new();
+    private readonly FocusRingOverlay _focusRing;
     private readonly PulseVibration _vibration;
     private readonly RaylibAudioOutput _audio;
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
@@ -48,6 +49,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         _backdrop = new CameraBackdrop(draw);
         _ui = new UiRenderer(draw, _textures, _fonts);
         _overlay = new HostOverlay(draw, _fonts);
+        _focusRing = new FocusRingOverlay(draw);
         _vibration = new PulseVibration(world);
         world.Services.Set<IApplicationHost>(new DesktopApplicationHost());
         world.Services.Set<IVibration>(_vibration);
@@ -227,6 +229,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             if (realCamera) _backdrop.Apply(tracking.Current, World.Screen.Width, World.Screen.Height, ref effects);
             _scene.Draw(World, effects);
             _ui.Draw(World, _scene.Canvases);
+            _focusRing.Draw(World);
             _overlay.Focus = !realCamera && World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
             Span<Vector2> guide = stackalloc Vector2[4];
             int corners = !covered && GuideToSheet(guide) ? 4 : 0;

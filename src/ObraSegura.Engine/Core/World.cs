@@ -240,6 +240,9 @@ public sealed class World
 
     // ---------------------------------------------------------------- systems
 
+    /// <summary>The systems made so far, in the order they run.</summary>
+    public IReadOnlyList<WorldSystem> Systems => _systemList;
+
     public T GetSystem<T>() where T : WorldSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;

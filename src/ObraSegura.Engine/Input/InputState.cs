@@ -32,6 +32,8 @@ public sealed class InputState
     private bool _rawSecondary;
     private Vector2 _secondaryFrom;
     private float _pendingScroll;
+    private Vector2 _lastPointer;
+    private bool _lastHeld;
 
     /// <summary>Pointer position in pixels from the bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -51,6 +53,12 @@ public sealed class InputState
 
     /// <summary>How far the pointer moved this frame while the secondary button stayed held.</summary>
     public Vector2 SecondaryDelta { get; private set; }
+
+    /// <summary>The keyboard is pressing for the pointer this frame (see <see cref="KeyboardNavigator"/>).</summary>
+    public bool PointerDriven { get; private set; }
+
+    /// <summary>The driven press is meant for a 3D object, so the user interface lets it pass.</summary>
+    public bool PointerWorldOnly { get; private set; }
 
     /// <summary>Wheel steps since the previous frame, positive away from the user.</summary>
     public float ScrollDelta { get; private set; }
@@ -133,6 +141,10 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        _lastPointer = PointerPosition;
+        _lastHeld = PointerHeld;
+        PointerDriven = false;
+        PointerWorldOnly = false;
         Array.Copy(_keysHeld, _keysPrev, KeyCount);
         for (int i = 0; i < KeyCount; i++)
         {
@@ -186,6 +198,20 @@ public sealed class InputState
         }
         for (int i = 0; i <= MaxTouches; i++) if (!down[i]) _prevTouchDown[i] = false;
         TouchCount = n;
+    }
+
+    /// <summary>Replaces this frame's pointer with one the keyboard drives, worked out against the previous frame.</summary>
+    internal void DrivePointer(Vector2 position, bool held, bool worldOnly)
+    {
+        PointerDriven = true;
+        PointerWorldOnly = worldOnly;
+        PointerPosition = position;
+        PointerDelta = _lastHeld && held ? position - _lastPointer : Vector2.Zero;
+        PointerPressed = held && !_lastHeld;
+        PointerReleased = !held && _lastHeld;
+        PointerHeld = held;
+        _prevHeld = held;
+        _prevFingerPrimary = false;
     }
 
     private Touch MakeTouch(int id, Vector2 position)

@@ -254,6 +254,9 @@ public sealed class PhysicsSystem : WorldSystem
 
     // ---------------------------------------------------------------- pointer
 
+    /// <summary>The object a keyboard press goes to, in place of the one under the pointer.</summary>
+    internal Collider? KeyboardTarget { get; set; }
+
     protected internal override void DispatchInput()
     {
         var input = World.Input;
@@ -264,7 +267,8 @@ public sealed class PhysicsSystem : WorldSystem
         }
         if (input.PointerPressed)
         {
-            _pressed = RaycastFromScreen(input.PointerPosition, out var hit) ? hit.Collider : null;
+            _pressed = input.PointerDriven && KeyboardTarget is { IsLive: true } chosen ? chosen
+                : RaycastFromScreen(input.PointerPosition, out var hit) ? hit.Collider : null;
             if (_pressed is not null) DeliverPointer(_pressed, down: true);
             return;
         }

@@ -165,7 +165,7 @@ public sealed class UiSystem : WorldSystem
         if (_dragged is not null && !_dragged.IsUsable) _dragged = null;
         if (_focused is not null && !_focused.IsUsable) SetFocus(null);
 
-        if (input.PointerPressed)
+        if (input.PointerPressed && !input.PointerWorldOnly)
         {
             ReleasePress();
             _dragged = null;

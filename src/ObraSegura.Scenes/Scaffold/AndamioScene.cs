@@ -129,6 +129,9 @@ public static class AndamioScene
         s.posNearCamera = Props.Anchor(model, "posNearCamera", new Vector3(0, 1.2f, -3f)).Transform;
         s.posCameraObjAndamios = Props.Anchor(model, "posCameraObjAndamios", new Vector3(-1.2f, 1.2f, -1.35f)).Transform;
         s.posAndamioTarget = Props.Anchor(model, "posAndamioTarget", new Vector3(0, 3.1f, 0.4f)).Transform;
+        // From the keyboard a piece may go up to the platform or down to the ground beside the scaffold.
+        s.posAndamioTarget.SceneObject.AddComponent<DropPlace>();
+        Props.Anchor(model, "Suelo junto al andamio", new Vector3(1.6f, 0.1f, 0.4f)).AddComponent<DropPlace>();
 
         // The three missing pieces: loose at the front, and mounted in the structure once placed.
         var rail = ScaffoldProps.LoosePiece(model, "Barandilla", s.posCameraObjAndamios.LocalPosition, g =>
@@ -239,6 +242,9 @@ public static class AndamioScene
         Props.Shape(ring, "Anilla", Shape.Torus, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), Palette.HighVisOrange, new Vector3(90, 0, 0));
         ScaffoldProps.Label(ring, "Rotulo", new Vector3(0, 0.28f, 0), texts["label.anchor"], 0.007f * HighScale / 0.05f, Palette.DarkText);
         s.posAnclaEnganche = ring.Transform;
+        // The keyboard offers the ring and the bare guard rail beside it; only the ring is an anchorage.
+        ring.AddComponent<DropPlace>();
+        Props.Anchor(scaffold.Root, "Baranda sin anclaje", new Vector3(ScaffoldStructure.Width / 2, ScaffoldStructure.TopDeck + ScaffoldStructure.RailHeight, ScaffoldStructure.Depth)).AddComponent<DropPlace>();
         s.posAmarrarTrabajador = ring.Transform;
         s.posLineaPersona = new Transform?[] { ring.Transform };
         s.posLineaTrabajador = new Transform?[] { ring.Transform };

@@ -49,6 +49,8 @@ public static class EppItems
         var audio = o.AddComponent<AudioSource>();
         audio.Clip = click;
         audio.Volume = 0.7f;
+        // The review picks items by its own ray; the keyboard offers them all the same.
+        o.AddComponent<Tappable>();
         var inspect = o.AddComponent<InspectObject>();
         inspect.thisObject = kind;
         inspect.correctObject = sound;

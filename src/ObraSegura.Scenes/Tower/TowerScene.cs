@@ -125,6 +125,9 @@ public static class TowerScene
         // The pivots point their up axis down, so the lifeline sags below the anchorage it hangs from.
         s.correctPivot = Pivot(root, "correctPivot", correctAt + new Vector3(0, 0, -0.011f));
         s.incorrectPivot = Pivot(root, "incorrectPivot", wrongAt + new Vector3(0, 0, -0.011f));
+        // From the keyboard the hook may be taken to either anchorage, as the mouse may.
+        s.correctPivot.SceneObject.AddComponent<DropPlace>();
+        s.incorrectPivot.SceneObject.AddComponent<DropPlace>();
 
         // The lifeline: from the harness's dorsal ring to its free end, which follows the hook.
         var line = Props.Group(root, "lineRenderer", Vector3.Zero);

@@ -60,6 +60,8 @@ public sealed class ZanjaCast
         for (int i = 0; i < 3; i++)
         {
             anchors[i] = AnchorPost(root, "Anclaje " + names[i], L.AnchorPost(i));
+            // Each hook may be taken to any of the posts from the keyboard; only its own one ties it off.
+            anchors[i].SceneObject.AddComponent<DropPlace>();
             hooks[i] = Hook(root, "Gancho " + names[i], L.Hook(i));
             var dRing = people3[i].DRing!;
             // The rope's upper end carries the spring; the hook, the load it tunes it for.

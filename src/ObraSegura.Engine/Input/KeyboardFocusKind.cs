@@ -1,0 +1,11 @@
+namespace ObraSegura.Engine;
+
+/// <summary>What the keyboard's focus ring is on.</summary>
+public enum KeyboardFocusKind
+{
+    None,
+    Button,
+    Slider,
+    Object,
+    Place,
+}
