@@ -103,6 +103,8 @@ public sealed class KeyboardNavigator : WorldSystem
             return;
         }
 
+        // Keys typed into a text field are text, not presses.
+        if (World.TryGetSystem<UiSystem>(out var ui) && ui.FocusedInput is not null) return;
         if (_focus is not null && !IsUsable(_focus)) _focus = null;
         bool back = input.GetKey(Key.Shift);
         int move = input.GetKeyDown(Key.Tab) ? (back ? -1 : 1) : 0;
