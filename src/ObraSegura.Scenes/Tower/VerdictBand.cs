@@ -27,6 +27,8 @@ public sealed class VerdictBand : Behaviour
         if (title is not null) title.Text = right ? rightTitle : wrongTitle;
     }
 
+    // The review's corrections open with their verdict, in either language.
     public static bool SaysRight(string text) =>
-        text.StartsWith("Correcto", StringComparison.OrdinalIgnoreCase) || text.StartsWith("Es correcto", StringComparison.OrdinalIgnoreCase);
+        text.StartsWith("Correcto", StringComparison.OrdinalIgnoreCase) || text.StartsWith("Es correcto", StringComparison.OrdinalIgnoreCase)
+        || text.StartsWith("Right", StringComparison.OrdinalIgnoreCase) || text.StartsWith("That's right", StringComparison.OrdinalIgnoreCase);
 }

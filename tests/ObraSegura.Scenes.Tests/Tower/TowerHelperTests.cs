@@ -17,18 +17,20 @@ public class TowerHelperTests
         Assert.Equal(right, VerdictBand.SaysRight(text));
     }
 
-    [Fact]
-    public void Every_correction_text_of_the_review_gets_the_right_verdict()
+    [Theory]
+    [InlineData(ObraSegura.Game.App.Language.Spanish)]
+    [InlineData(ObraSegura.Game.App.Language.English)]
+    public void Every_correction_text_of_the_review_gets_the_right_verdict(ObraSegura.Game.App.Language language)
     {
         // A sound item answered "yes" and a faulty one answered "no" are right for the helmet and harness;
         // the bag's question is asked the other way round, and its texts say so.
         foreach (var item in new[] { CurrentObject.Casco, CurrentObject.Arnes })
         {
-            var t = TextosRevisionEpp.For(item)!;
+            var t = TextosRevisionEpp.For(item, language)!;
             Assert.True(VerdictBand.SaysRight(t.CorrectoCambiar));
             Assert.False(VerdictBand.SaysRight(t.IncorrectoCambiar));
         }
-        var bolso = TextosRevisionEpp.Bolso;
+        var bolso = TextosRevisionEpp.For(CurrentObject.Bolso, language)!;
         Assert.False(VerdictBand.SaysRight(bolso.CorrectoSiguiente));
         Assert.True(VerdictBand.SaysRight(bolso.IncorrectoSiguiente));
     }
