@@ -337,25 +337,21 @@ public sealed class SceneRenderer : IDisposable
         _draw.SetBackfaceCulling(true);
     }
 
+    // Each spark where the burst's own model puts it, so a burst's speed, size and gravity hold on screen.
     private void DrawBursts(World world, ObraSegura.Engine.Camera camera)
     {
         float height = world.Screen.Height;
         foreach (var burst in _bursts)
         {
-            float age = burst.Age, life = MathF.Max(0.01f, burst.Lifetime);
-            float k = Math.Clamp(age / life, 0f, 1f);
-            var color = DrawColor.From(burst.Color).WithAlpha(1f - k * k);
-            uint state = (uint)burst.Seed | 1u;
+            var tint = DrawColor.From(burst.Color);
             for (int i = 0; i < burst.Count; i++)
             {
-                var dir = new Vector3(Next(ref state), Next(ref state) * 0.8f + 0.4f, Next(ref state));
-                if (dir.LengthSquared() < 1e-6f) dir = Vector3.UnitY;
-                dir = Vector3.Normalize(dir);
-                var p = burst.Origin + dir * burst.Speed * age + new Vector3(0, -0.8f * age * age, 0);
+                var (p, size, alpha) = burst.SparkAt(i);
+                if (alpha <= 0f) continue;
                 var s = camera.WorldToScreenPoint(p);
                 if (s.Z <= camera.NearClip) continue;
-                float pixels = PixelsPerMetre(camera, height, s.Z) * burst.Size * (1f - 0.6f * k);
-                _draw.DrawCircle(ScreenSpace.ToWindow(new Vector2(s.X, s.Y), height), MathF.Max(1f, pixels * 0.5f), color);
+                float pixels = PixelsPerMetre(camera, height, s.Z) * size;
+                _draw.DrawCircle(ScreenSpace.ToWindow(new Vector2(s.X, s.Y), height), MathF.Max(1f, pixels * 0.5f), tint.WithAlpha(alpha));
             }
         }
     }
@@ -395,12 +391,6 @@ public sealed class SceneRenderer : IDisposable
 
     private static float PixelsPerMetre(ObraSegura.Engine.Camera camera, float screenHeight, float depth) =>
         screenHeight / (2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad));
-
-    private static float Next(ref uint state)
-    {
-        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-        return (state & 0xFFFF) / 32767.5f - 1f;
-    }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

@@ -112,7 +112,7 @@ public static class AndamioPanels
         Speech(StateAndamioAlto.Trabajador_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_Inicio));
         Speech(StateAndamioAlto.Trabajador_Inicio, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoCerrarTapa));
         var hatch = Speech(StateAndamioAlto.Trabajador_AvisoCerrarTapa, Speaker.Narrator, narrator, Go("btn.warn_hatch", StateAndamioAlto.Trabajador_AvisoMeVoyRapido));
-        u.pointerTapa = Pointer(canvas, hatch, "pointerTapa");
+        u.pointerTapa = HatchPointer(canvas, hatch, "pointerTapa");
         Speech(StateAndamioAlto.Trabajador_AvisoMeVoyRapido, Speaker.Worker, worker, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoOkApurate));
         // The same pointer at the hatch serves both warnings: it moves to the panel on show.
         var hurry = Speech(StateAndamioAlto.Trabajador_AvisoOkApurate, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Trabajador_AvisoAmarrarArnes));
@@ -124,13 +124,10 @@ public static class AndamioPanels
         u.pointerMartilloTrabajador = Pointer(canvas, hammer, "pointerMartilloTrabajador");
         var fall = FeedbackPanel.Build(canvas, nameof(StateAndamioAlto.Trabajador_Caida), false, t["alto.Trabajador_Caida.title"],
             t["alto.Trabajador_Caida"], Array.Empty<Choice>(), PanelPlacement.Docked);
-        // The fall hides and shows this panel within every frame of its first seconds; typed, it would
-        // start over each time, so it shows its whole text at once.
-        fall.Text.SceneObject.GetComponent<TextTyper>()!.Enabled = false;
         u.Trabajador_Caida = fall.Root;
 
         var door = Speech(StateAndamioAlto.Supervisor_Esperando, Speaker.Narrator, narrator, Go("btn.continue", StateAndamioAlto.Supervisor_InicioYCierre));
-        u.pointerTapaSupervisor = Pointer(canvas, door, "pointerTapaSupervisor");
+        u.pointerTapaSupervisor = HatchPointer(canvas, door, "pointerTapaSupervisor");
         Speech(StateAndamioAlto.Supervisor_InicioYCierre, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioAlto.Supervisor_AvisoDeArrastrarEnganche));
         Speech(StateAndamioAlto.Supervisor_AvisoDeArrastrarEnganche, Speaker.Supervisor, supervisor, Go("btn.ok", StateAndamioAlto.Supervisor_ArrastrandoEnganche));
         var drag = Speech(StateAndamioAlto.Supervisor_ArrastrandoEnganche, Speaker.Supervisor, supervisor);
@@ -161,6 +158,17 @@ public static class AndamioPanels
         return pointer;
     }
 
+    // The hatch is marked in the scene (its frame and arrow), where the figure standing in front of it
+    // hides the mark; a ring on the screen would cover his legs. The controller still places this point.
+    private static SceneObject HatchPointer(SceneObject canvas, SceneObject panel, string name)
+    {
+        var point = KitUi.Rect(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
+        point.SetActive(false);
+        Park(point, new Vector3(-4000, -4000, 0));
+        ShowWith(panel, point);
+        return point;
+    }
+
     /// <summary>
     /// A caption under a pointer or on its left, in a box that fits its text and margin: the box sits at
     /// its holder's origin, so its fitted size is its children's extent.
@@ -172,7 +180,8 @@ public static class AndamioPanels
             ? measurer.MeasureWidth(text, 21f, true, false) : 12f * text.Length) + 8f;
         var at = left ? new Vector2(-size * 0.5f - width * 0.5f - 30f, 0f) : new Vector2(0f, -size * 0.5f - 26f);
         var holder = KitUi.Rect(pointer, "Rotulo", new Vector2(0.5f, 0.5f), at, Vector2.Zero);
-        var box = KitUi.Image(holder.SceneObject, "Caja", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, color.WithAlpha(0.88f), 14f);
+        // Built at its fitted size, so its first frame on show already has its background.
+        var box = KitUi.Image(holder.SceneObject, "Caja", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width + 28f, 40f), color.WithAlpha(0.88f), 14f);
         box.RaycastTarget = false;
         KitUi.Rect(box.SceneObject, "Margen", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width + 28f, 40f));
         KitUi.Label(box.SceneObject, "Texto", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 30f), 21f, Palette.LightText, TextAlignment.Center, true);

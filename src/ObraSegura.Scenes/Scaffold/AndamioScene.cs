@@ -61,15 +61,27 @@ public static class AndamioScene
         frame.Camera.Transform.LookAt(look);
 
         var dropArrow = BuildLow(low.Root, bajo, texts);
-        BuildHigh(high.Root, alto, texts);
+        var hatchMark = BuildHigh(high.Root, alto, texts);
         AndamioPanels.BuildLow(low.CanvasObject, bajo, texts);
         AndamioPanels.BuildHigh(high.CanvasObject, alto, texts);
         AndamioPanels.ShowWith(bajo.uI_Objects.Supervisor_Revision!, dropArrow);
+        var u = alto.uI_Objects;
+        foreach (var panel in new[] { u.Trabajador_AvisoCerrarTapa, u.Trabajador_AvisoOkApurate, u.Supervisor_Esperando, u.Supervisor_InicioYCierre })
+            AndamioPanels.ShowWith(panel!, hatchMark);
 
-        // Each site opens out of a shell when the target is found and whenever it comes back on show.
-        ScaffoldDressing.RevealSphere(low.Root, frame.Target, new Vector3(0, 0.1f, 0.02f), 0.32f);
-        ScaffoldDressing.RevealSphere(high.Root, frame.Target, new Vector3(0, 0.1f, 0.01f), 0.38f);
+        // Each scaffold comes out of a shell of its own size when the target is found and whenever it comes back on show.
+        ScaffoldDressing.RevealShell(low.Root, frame.Target, ShellCentre(LowOrigin) * LowScale, ShellSize * LowScale);
+        ScaffoldDressing.RevealShell(high.Root, frame.Target, ShellCentre(HighOrigin) * HighScale, ShellSize * HighScale);
     }
+
+    // Where each scaffold stands on its site, in real metres.
+    private static readonly Vector3 LowOrigin = new(0, 0, 0.4f);
+    private static readonly Vector3 HighOrigin = new(0.1f, 0, 0.35f);
+
+    // The scaffold's volume with a little room round it, the anchor post on top included.
+    private static readonly Vector3 ShellSize = new(ScaffoldStructure.Width + 0.6f, ScaffoldStructure.TopDeck + ScaffoldStructure.RailHeight + 0.9f, ScaffoldStructure.Depth + 0.6f);
+
+    private static Vector3 ShellCentre(Vector3 origin) => origin + new Vector3(0, ShellSize.Y / 2, ScaffoldStructure.Depth / 2);
 
     private static SceneObject Site(SceneObject root, float scale)
     {
@@ -90,7 +102,7 @@ public static class AndamioScene
     private static SceneObject BuildLow(SceneObject root, AndamioBajo bajo, TextTable texts)
     {
         var model = Site(root, LowScale);
-        var scaffold = ScaffoldStructure.Build(model, "Andamio", new Vector3(0, 0, 0.4f));
+        var scaffold = ScaffoldStructure.Build(model, "Andamio", LowOrigin);
         var s = bajo.selectableObjects;
 
         // Access side: the ladder inside, its foot reached from the front.
@@ -165,11 +177,10 @@ public static class AndamioScene
 
     // ---------------------------------------------------------------- at height
 
-    private static void BuildHigh(SceneObject root, AndamioAlto alto, TextTable texts)
+    private static SceneObject BuildHigh(SceneObject root, AndamioAlto alto, TextTable texts)
     {
         var model = Site(root, HighScale);
-        var origin = new Vector3(0.1f, 0, 0.35f);
-        var scaffold = ScaffoldStructure.Build(model, "Andamio", origin);
+        var scaffold = ScaffoldStructure.Build(model, "Andamio", HighOrigin);
         var s = alto.selectableObjects;
         float deck = ScaffoldStructure.TopDeck + 0.075f;
 
@@ -299,5 +310,56 @@ public static class AndamioScene
         clang.Volume = 0.9f;
         s.audioMartillo = clang;
         alto.trabajadorFisicoCloud_S = null;
+
+        // Where he lands: a thud and a cloud of dust, the moment the fall ends.
+        var landing = Props.Anchor(scaffold.Root, "Impacto", new Vector3(spot.X, 0.08f, spot.Z - (spot.Z + 0.75f)));
+        var thud = landing.AddComponent<AudioSource>();
+        thud.Clip = SoundSynth.FallThud(5);
+        thud.Volume = 1f;
+        s.audioImpacto = thud;
+        s.polvoImpacto = Dust(landing, 46, 0.12f * HighScale / 0.05f);
+        return HatchMark(scaffold.Root, hatchAnimator, deck);
+    }
+
+    private static ParticleBurst Dust(SceneObject at, int count, float speed)
+    {
+        var dust = at.AddComponent<ParticleBurst>();
+        dust.Count = count;
+        dust.Speed = speed;
+        dust.Size = 0.008f;
+        dust.Lifetime = 1.1f;
+        dust.Gravity = 0.15f;
+        dust.Color = Color.FromHex("#C9BBA5");
+        return dust;
+    }
+
+    // A frame round the hatch opening on the deck and an arrow beside it, pointing in: the hatch marked
+    // in the scene, so a figure in front of it hides the mark instead of the mark covering his legs.
+    private static SceneObject HatchMark(SceneObject scaffold, Animator hatch, float deck)
+    {
+        var c = ScaffoldStructure.HatchCentre;
+        var half = ScaffoldStructure.HatchSize / 2 + new Vector2(0.05f, 0.05f);
+        var mark = Props.Group(scaffold, "Marca trampilla", new Vector3(c.X, deck + 0.012f, c.Y));
+        const float bar = 0.07f;
+        var frame = new[]
+        {
+            Props.Box(mark, "Borde", new Vector3(0, 0, -half.Y), new Vector3(half.X * 2 + bar, 0.03f, bar), Palette.HighVisOrange),
+            Props.Box(mark, "Borde", new Vector3(0, 0, half.Y), new Vector3(half.X * 2 + bar, 0.03f, bar), Palette.HighVisOrange),
+            Props.Box(mark, "Borde", new Vector3(-half.X, 0, 0), new Vector3(bar, 0.03f, half.Y * 2), Palette.HighVisOrange),
+            Props.Box(mark, "Borde", new Vector3(half.X, 0, 0), new Vector3(bar, 0.03f, half.Y * 2), Palette.HighVisOrange),
+        };
+        var arrow = ScaffoldDressing.DropArrow(mark, "Flecha trampilla", new Vector3(half.X + 0.25f, 0.35f, -0.1f), 0.12f);
+        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, -35);
+        arrow.SetActive(true);
+        var cue = mark.AddComponent<HatchCue>();
+        cue.hatch = hatch;
+        cue.frame = frame;
+        var knock = mark.AddComponent<AudioSource>();
+        knock.Clip = SoundSynth.FallThud(9);
+        knock.Volume = 0.55f;
+        cue.shut = knock;
+        cue.puff = Dust(Props.Anchor(mark, "Polvo", Vector3.Zero), 20, 0.06f);
+        mark.SetActive(false);
+        return mark;
     }
 }

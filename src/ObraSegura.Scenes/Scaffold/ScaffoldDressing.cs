@@ -5,31 +5,32 @@ namespace ObraSegura.Scenes.Scaffold;
 
 /// <summary>
 /// The small moving marks that tell the trainee where to look and what to take: the shell that opens
-/// over the site when the target is found, the selection ring and the sparkle of a piece on offer, the
+/// round the scaffold when the target is found, the selection ring and the sparkle of a piece on offer, the
 /// arrow over the place to drop it, and the information icon over a tag.
 /// </summary>
 public static class ScaffoldDressing
 {
-    public static readonly Color Shell = new(0.55f, 0.85f, 1f, 0.24f);
+    public static readonly Color Shell = new(0.62f, 0.78f, 0.95f, 0.5f);
 
     /// <summary>How far the shell has dissolved when it closes over a site shown anew.</summary>
     public const float RevealOpening = 0.4f;
 
     /// <summary>
-    /// A dome over the site (its lower half lies under the desk) that dissolves away with a glowing edge
-    /// once the target is tracked, and closes again each time the site is shown anew.
+    /// A block the size of the scaffold, like the sheeting round a structure going up, that burns away
+    /// with a glowing edge once the target is tracked, leaving the scaffold standing where it was; it
+    /// closes again each time the site is shown anew.
     /// </summary>
-    public static SceneObject RevealSphere(SceneObject root, ImageTarget target, Vector3 centre, float diameter)
+    public static SceneObject RevealShell(SceneObject root, ImageTarget target, Vector3 centre, Vector3 size)
     {
         var holder = Props.Group(root, "Revelado", Vector3.Zero);
-        var shell = Props.Shape(holder, "Esfera", Shape.Sphere, centre, new Vector3(diameter), Shell);
-        shell.SharedMaterial.Emission = 0.35f;
+        var shell = Props.Shape(holder, "Envoltura", Shape.Box, centre, size, Shell);
+        shell.SharedMaterial.Emission = 0.25f;
         var dissolve = shell.SceneObject.AddComponent<DissolveSphere>();
         var reveal = holder.AddComponent<RevealWhenTracked>();
         reveal.target = target;
         reveal.sphere = dissolve;
         // Already open in places when it first shows, so it reads at once as a reveal and is gone in
-        // under a second rather than hanging as a see-through ball over the site.
+        // under a second rather than hanging as a see-through block over the site.
         reveal.closedValue = RevealOpening;
         return holder;
     }

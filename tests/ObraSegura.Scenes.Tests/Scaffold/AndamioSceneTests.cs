@@ -151,6 +151,56 @@ public class AndamioSceneTests
     }
 
     [Fact]
+    public void The_hatch_is_marked_in_the_scene_orange_while_open_and_green_with_a_knock_once_the_supervisor_shuts_it()
+    {
+        var p = new Player();
+        p.Director.currentExperience = EXPERIENCE.Andamio_2;
+        p.Alto.ChangeStatus("Trabajador_Esperando"); // he comes up through the hatch and leaves it open
+        p.H.Frames(2);
+        p.Alto.ChangeStatus("Trabajador_AvisoCerrarTapa");
+        p.H.Frames(2);
+        var cue = p.W.FindComponent<ObraSegura.Scenes.Scaffold.HatchCue>()!;
+        Assert.True(cue.SceneObject.ActiveInHierarchy);
+        Assert.True(cue.Open);
+        Assert.All(cue.frame, f => Assert.Equal(ObraSegura.Scenes.Kit.Palette.HighVisOrange, f.SharedMaterial.Color));
+        // The screen point the controller keeps draws nothing over the worker standing in front of it.
+        var point = p.Alto.uI_Objects.pointerTapa!;
+        Assert.True(point.ActiveInHierarchy);
+        Assert.DoesNotContain(point.GetComponentsInChildren<Image>(), i => i.SceneObject.ActiveInHierarchy);
+
+        p.Alto.ChangeStatus("Trabajador_AvisoMeVoyRapido");
+        p.H.Frames(2);
+        Assert.False(cue.SceneObject.ActiveInHierarchy);
+
+        p.Alto.ChangeStatus("Supervisor_Esperando");
+        p.H.Seconds(1f);
+        p.Alto.ChangeStatus("Supervisor_InicioYCierre");
+        Assert.True(p.H.Until(() => !cue.Open, 2f));
+        Assert.False(cue.shut!.IsPlaying);
+        Assert.Equal(ObraSegura.Scenes.Kit.Palette.HighVisOrange, cue.frame[0].SharedMaterial.Color); // the lid is still swinging
+        Assert.True(p.H.Until(() => cue.shut.IsPlaying, ObraSegura.Scenes.Scaffold.HatchCue.LidSwing + 0.1f));
+        Assert.True(cue.puff!.IsPlaying);
+        p.H.Frames(1);
+        Assert.All(cue.frame, f => Assert.Equal(ObraSegura.Scenes.Scaffold.ScaffoldProps.TagGreen, f.SharedMaterial.Color));
+    }
+
+    [Fact]
+    public void The_pointer_captions_have_their_background_from_their_first_frame_on_show()
+    {
+        var p = new Player();
+        p.Bajo.ChangeStatus("Supervisor_Revision");
+        p.H.Frames(1);
+        var boxes = p.W.FindComponents<Image>().Where(i => i.SceneObject.Name == "Caja" && i.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(boxes);
+        foreach (var box in boxes)
+        {
+            var rect = box.SceneObject.GetComponent<RectTransform>()!;
+            var text = box.SceneObject.GetComponentInChildren<TextLabel>()!.SceneObject.GetComponent<RectTransform>()!;
+            Assert.True(rect.SizeDelta.X > text.SizeDelta.X && rect.SizeDelta.Y > text.SizeDelta.Y, $"{rect.SizeDelta} round {text.SizeDelta}");
+        }
+    }
+
+    [Fact]
     public void Only_the_offered_piece_counts_and_nothing_is_detected_outside_the_placement()
     {
         var p = new Player();

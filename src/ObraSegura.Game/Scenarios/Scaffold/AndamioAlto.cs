@@ -62,6 +62,15 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
     public bool caida;
     public bool fadeActivated;
 
+    /// <summary>When, in the fall, he hits the ground: the thud, the dust and the jolt.</summary>
+    public const float FallImpactAt = 1.35f;
+
+    /// <summary>When, in the fall, its explanation shows: after the impact has landed.</summary>
+    public const float FallPanelAt = 3.5f;
+
+    private const long ImpactVibrationMs = 250;
+    private bool impacto;
+
     private static readonly string[] WorkerFlags =
     {
         "Subiendo", "LoopArriba", "VueltaIgnorar", "LoopArribaMirando",
@@ -96,6 +105,7 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
     {
         sec = 0f;
         caida = false;
+        impacto = false;
     }
 
     protected override void Start() => segundaCuerda?.SetActive(false);
@@ -274,16 +284,15 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
             s.Martillo_2?.SetActive(falling);
             s.Martillo_3?.SetActive(false);
         }
-        if (sec > 3.5f)
+        // Once per showing, as the hammer's clang: a button that re-enters the fall does not land him twice.
+        if (sec - dt < FallImpactAt && sec >= FallImpactAt && !impacto)
         {
-            AnimTrabajdor("CaidaLoop");
-            uI_Objects.Trabajador_Caida?.SetActive(true);
+            impacto = true;
+            s.audioImpacto?.Play();
+            s.polvoImpacto?.Play();
+            World.Services.GetOrAdd<IVibration>(static () => new RecordingVibration()).Vibrate(ImpactVibrationMs);
         }
-        else
-        {
-            AnimTrabajdor("Caida");
-            uI_Objects.Trabajador_Caida?.SetActive(false);
-        }
+        AnimTrabajdor(sec > FallPanelAt ? "CaidaLoop" : "Caida");
         if (andamioBajo is not null && andamioBajo.stateAndamioBajo != StateAndamioBajo.Supervisor_Esperando)
         {
             andamioBajo.ChangeStatus("Supervisor_Esperando");
@@ -333,8 +342,9 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
     {
         int k = (int)stateAndamioAlto;
         if (k is < 0 or > 17) return;
+        // The fall's explanation waits for the fall to play out.
         EnableOrDisableUI(k == 0, k == 1, k == 2, k == 3, k == 4, k == 5, k == 6, k == 7, k == 8,
-            k == 9, k == 10, k == 11, k == 12, k == 13, k == 14, k == 15, k == 16, k == 17);
+            k == 9 && sec > FallPanelAt, k == 10, k == 11, k == 12, k == 13, k == 14, k == 15, k == 16, k == 17);
     }
 
     public void EnableOrDisableUI(bool opcion0, bool opcion1, bool opcion2, bool opcion3, bool opcion4, bool opcion5,
@@ -405,7 +415,7 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
         public SceneObject? pointerEngancheSupervisor;
     }
 
-    /// <summary>The characters, hatch, anchors, hook line and hammer at height.</summary>
+    /// <summary>The characters, hatch, anchors, hook line and hammer at height, and the sound and dust of the fall's impact.</summary>
     public sealed class SelectableObjects
     {
         public SceneObject? Trabajador;
@@ -424,6 +434,8 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
         public SceneObject? Baranda;
         public Detect2D? detector;
         public AudioSource? audioMartillo;
+        public AudioSource? audioImpacto;
+        public ParticleBurst? polvoImpacto;
         public SceneObject? Martillo_1;
         public SceneObject? Martillo_2;
         public SceneObject? Martillo_3;

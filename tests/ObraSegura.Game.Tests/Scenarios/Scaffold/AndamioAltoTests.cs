@@ -8,7 +8,7 @@ public class AndamioAltoTests
     private const float Eighth = 0.125f;
 
     [Fact]
-    public void The_fall_drops_the_hammer_with_one_sound_shows_its_panel_lowers_the_worker_and_hands_back_at_12_s()
+    public void The_fall_drops_the_hammer_with_one_sound_lands_with_a_thud_then_shows_its_panel_and_hands_back_at_12_s()
     {
         var rig = new ScaffoldRig(StateAndamioBajo.Inactivo, StateAndamioAlto.Trabajador_Caida, EXPERIENCE.Andamio_2);
         var s = rig.Alto.selectableObjects;
@@ -20,7 +20,7 @@ public class AndamioAltoTests
         Assert.Equal((false, true, false), (s.Martillo_1!.ActiveSelf, s.Martillo_2!.ActiveSelf, s.Martillo_3!.ActiveSelf));
         Assert.False(sound.IsPlaying);
         Assert.Equal(new[] { "Caida" }, ScaffoldRig.On(rig.WorkerHigh));
-        Assert.True(panel.ActiveSelf); // the late step shows it again after the frame step hid it
+        Assert.False(panel.ActiveSelf); // the fall plays first
         Assert.Equal(StateAndamioBajo.Supervisor_Esperando, rig.Bajo.stateAndamioBajo);
         Assert.Equal(0f, rig.Bajo.sec);
         Assert.Equal(1, rig.Pops);
@@ -31,16 +31,28 @@ public class AndamioAltoTests
         rig.Frames(5, Eighth); // 1.0 s
         Assert.Equal((false, false, true), (s.Martillo_1.ActiveSelf, s.Martillo_2.ActiveSelf, s.Martillo_3.ActiveSelf));
 
+        // He hits the ground: the thud, the dust and a jolt, once, and still no panel over him.
+        rig.Frames(2, Eighth); // 1.25 s
+        Assert.False(s.audioImpacto!.IsPlaying);
+        Assert.False(s.polvoImpacto!.IsPlaying);
+        rig.Frames(1, Eighth); // 1.375 s
+        Assert.True(s.audioImpacto.IsPlaying);
+        Assert.True(s.polvoImpacto.IsPlaying);
+        Assert.Equal(new long[] { 90, 250 }, rig.Vibrations);
+        Assert.False(panel.ActiveSelf);
+
         var start = s.Trabajador!.Transform.LocalPosition;
-        rig.Frames(13, Eighth); // 2.625 s
+        rig.Frames(10, Eighth); // 2.625 s
         Assert.Equal(start, s.Trabajador.Transform.LocalPosition);
         rig.Frames(1, Eighth);
         Assert.Equal(new Vector3(start.X, 1.385f, start.Z), s.Trabajador.Transform.LocalPosition);
 
         rig.Frames(6, Eighth); // 3.5 s
         Assert.Equal(new[] { "Caida" }, ScaffoldRig.On(rig.WorkerHigh));
+        Assert.False(panel.ActiveSelf);
         rig.Frames(1, Eighth);
         Assert.Equal(new[] { "CaidaLoop" }, ScaffoldRig.On(rig.WorkerHigh));
+        Assert.True(panel.ActiveSelf);
 
         bool replayed = false;
         for (int frame = 30; frame <= 88; frame++)
@@ -237,7 +249,8 @@ public class AndamioAltoTests
         foreach (var state in Enum.GetValues<StateAndamioAlto>())
         {
             rig.Alto.stateAndamioAlto = state;
-            rig.Frames(1, WorldHarness.Frame);
+            // The fall's panel waits for the fall to play out.
+            rig.Frames(1, state == StateAndamioAlto.Trabajador_Caida ? AndamioAlto.FallPanelAt + 0.1f : WorldHarness.Frame);
             for (int k = 0; k < panels.Length; k++) Assert.Equal(k == (int)state, panels[k].ActiveSelf);
         }
     }

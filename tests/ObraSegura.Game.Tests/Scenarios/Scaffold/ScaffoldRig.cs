@@ -55,7 +55,10 @@ public sealed class ScaffoldRig
     public LineRenderer Line { get; private set; } = null!;
 
     /// <summary>Button sounds so far: each one comes with a 90 ms vibration.</summary>
-    public int Pops => World.Services.TryGet<IVibration>(out var v) ? ((RecordingVibration)v).Requests.Count : 0;
+    public int Pops => Vibrations.Count(ms => ms == 90);
+
+    /// <summary>Every vibration asked for so far, in milliseconds.</summary>
+    public IReadOnlyList<long> Vibrations => World.Services.TryGet<IVibration>(out var v) ? ((RecordingVibration)v).Requests : Array.Empty<long>();
 
     public void Frames(int n, float dt = Quarter) => Harness.Frames(n, dt);
 
@@ -233,6 +236,8 @@ public sealed class ScaffoldRig
         var hammerSound = w.CreateObject("SonidoMartillo", root).AddComponent<AudioSource>();
         hammerSound.Clip = new AudioClip("martillo", new float[4410], 44100);
         s.audioMartillo = hammerSound;
+        s.audioImpacto = Sound(w, root, "SonidoImpacto");
+        s.polvoImpacto = w.CreateObject("PolvoImpacto", root).AddComponent<ParticleBurst>();
         s.Martillo_1 = w.CreateObject("Martillo_1", root);
         s.Martillo_2 = Hidden(w.CreateObject("Martillo_2", root));
         s.Martillo_3 = Hidden(w.CreateObject("Martillo_3", root));
