@@ -1,17 +1,16 @@
 using ObraSegura.Game.Records;
-using ObraSegura.Game.Scenarios;
 
 namespace ObraSegura.Game.Tests.Records;
 
 public class TrainingRecorderTests
 {
     /// <summary>A two-question scenario: buttons answer, a right answer moves on, the last state ends it.</summary>
-    public sealed class Quiz : Behaviour, IScenario
+    public sealed class Quiz : Behaviour, IStateSource
     {
         public string state = "Pregunta";
         public bool hardMode;
 
-        public string ScenarioName => "Quiz";
+        public string SourceName => "Quiz";
 
         public string StateName => state;
 
