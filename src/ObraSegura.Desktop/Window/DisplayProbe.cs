@@ -5,14 +5,13 @@ namespace ObraSegura.Desktop.Window;
 /// <summary>
 /// Connects to the display named in the environment before the window library is asked for a window:
 /// that library cannot report an unreachable display and crashes instead. The probe can start early,
-/// on a thread of its own while the world is built. Its connection stays open until the window has its
-/// own (closing the only client makes a bare X server reset), then it is closed, and with it the
-/// probe's OpenGL screen, so no second software rasteriser stays running.
+/// on a thread of its own while the world is built. Its connection stays open for the run: closing the
+/// only client makes a bare X server reset, and closing it once the window had its own left xvfb-run
+/// unable to clean up after short runs.
 /// </summary>
 public static unsafe class DisplayProbe
 {
     private static nint _connection;
-    private static nint _close;
     private static Task<string?>? _early;
 
     /// <summary>Starts <see cref="Unreachable"/> on another thread; the next call of it takes the answer.</summary>
@@ -23,13 +22,6 @@ public static unsafe class DisplayProbe
     {
         var early = Interlocked.Exchange(ref _early, null);
         return early is not null ? early.GetAwaiter().GetResult() : Probe();
-    }
-
-    /// <summary>Closes the probe's connection; call once the window is open on a connection of its own.</summary>
-    public static void Release()
-    {
-        var connection = Interlocked.Exchange(ref _connection, 0);
-        if (connection != 0 && _close != 0) ((delegate* unmanaged[Cdecl]<nint, int>)_close)(connection);
     }
 
     private static string? Probe()
@@ -51,7 +43,6 @@ public static unsafe class DisplayProbe
     {
         if (!NativeLibrary.TryLoad(library, out var handle)) return false;
         if (!NativeLibrary.TryGetExport(handle, connect, out var open)) return false;
-        _close = NativeLibrary.TryGetExport(handle, connect == "XOpenDisplay" ? "XCloseDisplay" : "wl_display_disconnect", out var close) ? close : 0;
         _connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
         return _connection != 0;
     }

@@ -102,7 +102,6 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             error = "the window could not be opened (no usable display or OpenGL 3.3)";
             return null;
         }
-        DisplayProbe.Release();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         IDrawBackend draw = new RaylibDrawBackend();
