@@ -68,10 +68,11 @@ public static class LinkSettingsFile
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 // The learning record store's entry and the camera's have their own readers.
-                if (p.Name == "lrs" || p.Name == CameraSettingsFile.Key || p.Name == LanguageSettingsFile.Key) continue;
+                if (p.Name == "lrs" || p.Name == CameraSettingsFile.Key || p.Name == LanguageSettingsFile.Key
+                    || p.Name == AccessibilitySettingsFile.CaptionsKey || p.Name == AccessibilitySettingsFile.ReducedMotionKey) continue;
                 if (p.Name is not ("makerPage" or "videoChannel" or "markerPage"))
                 {
-                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage, lrs, camera, language)";
+                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage, lrs, camera, language, captions, reducedMotion)";
                     return false;
                 }
                 if (p.Value.ValueKind != JsonValueKind.String)

@@ -4,7 +4,7 @@ namespace ObraSegura.Desktop;
 
 /// <summary>
 /// Gives a world what the application shell needs of the desktop: the links from the settings
-/// files, the trainings' language, the printable target for the menu's marker button, today's date, and whether training
+/// files, the trainings' language, captions and reduced motion, the printable target for the menu's marker button, today's date, and whether training
 /// scenes follow the tracker or preview without a target.
 /// </summary>
 public static class ShellSetup
@@ -19,6 +19,7 @@ public static class ShellSetup
         var paths = settingsPaths ?? LinkSettingsFile.DefaultPaths();
         world.Services.Set(LinkSettingsFile.Load(paths, world.Log));
         LanguageChoice.Of(world).Current = language ?? LanguageSettingsFile.Load(paths, world.Log) ?? Language.Spanish;
+        AccessibilitySettingsFile.Load(paths, AccessibilityOptions.Of(world), world.Log);
         world.Services.Set(new DirectorSettings { MobileDevices = !preview });
         world.Services.Set<ICalendar>(new SystemCalendar());
         var viewer = new OwnFileViewer(launcher ?? new DirectProcessLauncher(), world.Log);

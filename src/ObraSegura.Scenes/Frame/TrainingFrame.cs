@@ -36,8 +36,9 @@ public sealed class TrainingFrame
 
     private readonly ExperienceSlot[] _slots;
 
-    private TrainingFrame(SceneManager director, Camera camera, ImageTarget target, ExperienceSlot[] slots, SceneObject fade, Canvas hint, Canvas overlay)
+    private TrainingFrame(SceneManager director, Camera camera, ImageTarget target, ExperienceSlot[] slots, SceneObject fade, Canvas hint, Canvas overlay, SoundCaptions captions)
     {
+        Captions = captions;
         Director = director;
         Camera = camera;
         Target = target;
@@ -64,6 +65,12 @@ public sealed class TrainingFrame
 
     /// <summary>The canvas above the experiences: the hold-to-press buttons.</summary>
     public Canvas OverlayCanvas { get; }
+
+    /// <summary>The caption line for the sounds that matter; a scene builder adds its sources with their caption text.</summary>
+    public SoundCaptions Captions { get; }
+
+    /// <summary>The caption texts, "[Suena un celular]" and the like, in the scene's language.</summary>
+    public TextTable Texts { get; private init; } = null!;
 
     public static TrainingFrame Build(World world, int sceneIndex, EXPERIENCE start = EXPERIENCE.EPP)
     {
@@ -140,7 +147,9 @@ public sealed class TrainingFrame
         target.HidesContentWhenLost = director.mobileDevices;
         director.currentExperience = start;
 
-        return new TrainingFrame(director, camera, target, slots, fade.SceneObject, hint, overlay);
+        var captions = BuildCaptions(world);
+
+        return new TrainingFrame(director, camera, target, slots, fade.SceneObject, hint, overlay, captions) { Texts = texts };
     }
 
     private static AudioSource Sound(SceneObject parent, string name, AudioClip clip, float volume)
@@ -196,6 +205,20 @@ public sealed class TrainingFrame
             .Add(help.SceneObject.Parent!.GetComponent<RectTransform>()!,
                 new(centre, Vector2.Zero, new Vector2(680f, 360f)), new(centre, Vector2.Zero, new Vector2(640f, 460f)));
         return (rastreo, confirm, targetImage.SceneObject.Parent!, picture);
+    }
+
+    // Under the hold-to-press buttons' row and above the panels, so it never covers a control; it takes no presses.
+    private static SoundCaptions BuildCaptions(World world)
+    {
+        var canvas = KitUi.Canvas(world, "Canvas Subtitulos", 30);
+        var band = KitUi.Image(canvas.SceneObject, "Subtitulo", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(440f, 40f), Palette.PanelDark.WithAlpha(0.82f), 14f);
+        band.RaycastTarget = false;
+        var label = KitUi.FillLabel(band.SceneObject, "Texto", "", 22f, Palette.LightText, TextAlignment.Center, true, 10f, 0f, 10f, 0f);
+        band.SceneObject.SetActive(false);
+        var captions = canvas.SceneObject.AddComponent<SoundCaptions>();
+        captions.band = band.SceneObject;
+        captions.label = label;
+        return captions;
     }
 
     private static void BuildHoldButtons(SceneObject canvas, SceneManager director, int sceneIndex, TextTable texts)

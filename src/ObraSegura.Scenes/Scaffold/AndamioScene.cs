@@ -62,6 +62,8 @@ public static class AndamioScene
 
         var dropArrow = BuildLow(low.Root, bajo, texts);
         var hatchMark = BuildHigh(high.Root, alto, texts);
+        frame.Captions.Add(alto.selectableObjects.audioMartillo, frame.Texts["caption.hammer"]);
+        frame.Captions.Add(alto.selectableObjects.audioImpacto, frame.Texts["caption.fall"]);
         AndamioPanels.BuildLow(low.CanvasObject, bajo, texts);
         AndamioPanels.BuildHigh(high.CanvasObject, alto, texts);
         AndamioPanels.ShowWith(bajo.uI_Objects.Supervisor_Revision!, dropArrow);

@@ -107,6 +107,7 @@ public static class TowerScene
         var accident = slot.Controller.AddComponent<AudioSource>();
         accident.Clip = TowerSounds.Accident;
         tower.audioAccidente = accident;
+        frame.Captions.Add(accident, frame.Texts["caption.fall"]);
 
         var s = tower.selectableObjects;
         s.Trabajador = worker.Object;

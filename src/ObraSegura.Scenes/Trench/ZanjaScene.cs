@@ -54,6 +54,8 @@ public static class ZanjaScene
         ring.Clip = SoundSynth.PhoneRing(2.6f);
         ring.Volume = 0.7f;
         cast.PhoneOnGround.AddComponent<VibrarAlSonar>().sonido = ring;
+        frame.Captions.Add(ring, frame.Texts["caption.phone"]);
+        frame.Captions.Add(carSound, frame.Texts["caption.car"]);
 
         var o = ui;
         zanja.objectUI = new Zanja.ObjectUI

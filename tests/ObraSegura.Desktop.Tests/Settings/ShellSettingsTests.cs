@@ -75,6 +75,29 @@ public sealed class ShellSettingsTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Contains("unknown key", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null, null, true, false, 0)]
+    [InlineData("""{ "captions": false, "reducedMotion": true }""", null, false, true, 0)]
+    [InlineData("""{ "captions": false }""", """{ "captions": true }""", true, false, 0)]
+    [InlineData("""{ "reducedMotion": true }""", """{ "reducedMotion": "yes" }""", true, true, 1)]
+    [InlineData("""{ "captions": "false" }""", null, true, false, 1)]
+    [InlineData("""{ "captions": 0, "reducedMotion": true }""", null, true, false, 1)]
+    [InlineData("""{ "reducedMotion": null }""", null, true, false, 1)]
+    public void Captions_and_reduced_motion_come_from_the_settings_files_and_only_true_or_false_is_taken(string? app, string? user, bool captions, bool reducedMotion, int warnings)
+    {
+        var paths = new List<string>();
+        if (app is not null) paths.Add(Write("app.json", app));
+        if (user is not null) paths.Add(Write("user.json", user));
+        var log = new MemoryLogSink();
+        var world = new World { Log = { Sink = log } };
+        ShellSetup.Install(world, preview: false, settingsPaths: paths, markerPath: Path.Combine(_dir, "m.png"));
+        var options = AccessibilityOptions.Of(world);
+        Assert.Equal(captions, options.Captions);
+        Assert.Equal(reducedMotion, options.ReducedMotion);
+        Assert.Equal(warnings, log.Lines.Count(l => l.Contains("must be true or false", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("unknown key", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_command_line_language_wins_over_the_settings()
     {
