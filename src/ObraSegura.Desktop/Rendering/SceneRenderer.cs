@@ -32,12 +32,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly DistanceComparer _farFirst = new();
     private ViewVolume _view;
     private readonly ShadowMap _shadows;
-    private readonly EMaterial _floor = new("Suelo", new EColor(0.55f, 0.5f, 0.45f));
-    private readonly EMaterial _wall = new("Pared", new EColor(0.86f, 0.84f, 0.79f));
-    private readonly EMaterial _desk = new("Mesa", new EColor(0.62f, 0.45f, 0.3f));
-    private readonly EMaterial _legs = new("Patas", new EColor(0.25f, 0.25f, 0.27f));
+    private const float FloorMetres = 12f;
+    private readonly EMaterial _floor = new("Suelo", EColor.White);
+    private readonly EMaterial _wall = new("Pared", EColor.White) { Texture = Plaster.Value };
+    private readonly EMaterial _desk = new("Mesa", EColor.White) { Texture = Wood.Value };
+    private readonly EMaterial _legs = new("Patas", new EColor(0.22f, 0.22f, 0.24f));
     private readonly EMaterial _paper = new("Objetivo impreso", EColor.White);
     private static readonly Lazy<Sprite> FallbackPicture = new(() => ObraSegura.Scenes.Frame.TargetArt.Page);
+    // Painted once per process and shared, so each renderer uploads each surface once.
+    private static readonly Lazy<Sprite> Wood = new(() => RoomTextures.Wood());
+    private static readonly Lazy<Sprite> Plaster = new(() => RoomTextures.Wall());
+    private static readonly Lock FloorLock = new();
+    private static (float Width, float Depth, Sprite? Sprite) _floorTiles;
 
     public SceneRenderer(IDrawBackend draw, GpuMeshCache meshes, TextureCache textures, FontSet fonts)
     {
@@ -278,28 +284,41 @@ public sealed class SceneRenderer : IDisposable
             if (target.Picture is { } own) picture = own;
         }
         float deskW = MathF.Max(1.6f, width * 4f), deskD = MathF.Max(0.9f, height * 3f);
-        const float deskH = 0.75f, top = 0.04f;
+        const float deskH = 0.75f, top = 0.045f, leg = 0.06f, wallHeight = 3.2f;
         var box = _meshes.Primitive(Shape.Box);
         var plane = _meshes.Primitive(Shape.Plane);
+        _floor.Texture = FloorTiles(deskW, deskD);
         DrawMesh(box, Place(new Vector3(0, -0.002f - top / 2, 0), new Vector3(deskW, top, deskD), pose), _desk);
         for (int i = 0; i < 4; i++)
         {
-            float x = (i % 2 == 0 ? -1 : 1) * (deskW / 2 - 0.06f), z = (i < 2 ? -1 : 1) * (deskD / 2 - 0.06f);
-            DrawMesh(box, Place(new Vector3(x, -deskH / 2, z), new Vector3(0.05f, deskH - top, 0.05f), pose), _legs);
+            float x = (i % 2 == 0 ? -1 : 1) * (deskW / 2 - 0.08f), z = (i < 2 ? -1 : 1) * (deskD / 2 - 0.08f);
+            DrawMesh(box, Place(new Vector3(x, -deskH / 2 - top / 2, z), new Vector3(leg, deskH - top, leg), pose), _legs);
         }
-        DrawMesh(plane, Place(new Vector3(0, -deskH, 0), new Vector3(12, 1, 12), pose), _floor);
+        DrawMesh(plane, Place(new Vector3(0, -deskH, 0), new Vector3(FloorMetres, 1, FloorMetres), pose), _floor);
         var wallTurn = Matrix4x4.CreateRotationX(-MathF.PI / 2);
         for (int side = 0; side < 4; side++)
         {
             var turn = wallTurn * Matrix4x4.CreateRotationY(side * MathF.PI / 2);
-            var offset = Vector3.Transform(new Vector3(0, 1.4f - deskH, 3.5f), Matrix4x4.CreateRotationY(side * MathF.PI / 2));
-            var m = Matrix4x4.CreateScale(12, 1, 3.2f) * turn * Matrix4x4.CreateTranslation(offset) * pose;
+            // The wall stands on the floor, so its painted skirting meets it.
+            var offset = Vector3.Transform(new Vector3(0, wallHeight / 2 - deskH, 3.5f), Matrix4x4.CreateRotationY(side * MathF.PI / 2));
+            var m = Matrix4x4.CreateScale(FloorMetres, 1, wallHeight) * turn * Matrix4x4.CreateTranslation(offset) * pose;
             DrawMesh(plane, m, _wall);
         }
         _paper.Texture = picture;
         // Turned half a turn so the picture's top lies along the target's +Z, read upright from -Z.
         var paper = Matrix4x4.CreateScale(width, 1, height) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.0005f, 0) * pose;
         DrawMesh(plane, paper, _paper);
+    }
+
+    // The floor's shade under the desk follows the desk's size, which follows the target's.
+    private static Sprite FloorTiles(float deskWidth, float deskDepth)
+    {
+        lock (FloorLock)
+        {
+            if (_floorTiles.Sprite is not { } tiles || _floorTiles.Width != deskWidth || _floorTiles.Depth != deskDepth)
+                _floorTiles = (deskWidth, deskDepth, tiles = RoomTextures.Floor(FloorMetres, deskWidth, deskDepth));
+            return tiles;
+        }
     }
 
     private static Matrix4x4 Place(Vector3 position, Vector3 scale, in Matrix4x4 pose) =>
