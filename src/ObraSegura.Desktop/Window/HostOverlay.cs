@@ -41,6 +41,9 @@ public sealed class HostOverlay
 
     public bool HelpVisible { get; set; }
 
+    /// <summary>The vibrating phone's swing, -1..1 (0 draws it still).</summary>
+    public float PhoneShake { get; set; }
+
     /// <summary>The simulated camera's focus mode, named in the help; null when there is none.</summary>
     public FocusMode? Focus { get; set; }
 
@@ -66,7 +69,7 @@ public sealed class HostOverlay
         }
         else if (guide.Length == 4) DrawGuide(guide, width, now, unit);
         if (target is not null) DrawBadge(target, covered, unit, camera);
-        if (vibration > 0) DrawPhone(width, height, now, unit, controls ?? Array.Empty<(float, float, float, float)>());
+        if (vibration > 0) DrawPhone(width, height, unit, controls ?? Array.Empty<(float, float, float, float)>());
         if (_notice is not null && now < _noticeUntil)
         {
             float size = 18 * unit;
@@ -129,9 +132,9 @@ public sealed class HostOverlay
         _fonts.DrawString(1, aim, new Vector2(r.X + 18 * unit, r.Y + 11 * unit), size, DrawColor.White);
     }
 
-    private void DrawPhone(int width, int height, double now, float unit, IReadOnlyList<(float X, float Y, float Width, float Height)> controls)
+    private void DrawPhone(int width, int height, float unit, IReadOnlyList<(float X, float Y, float Width, float Height)> controls)
     {
-        float shake = MathF.Sin((float)(now * 90.0)) * 3 * unit;
+        float shake = PhoneShake * 3 * unit;
         float w = 34 * unit, h = 58 * unit;
         var spot = VibrationSpot.Pick(width, height, w, h, 24 * unit, controls);
         var body = new DrawRect(spot.X + shake, spot.Y, w, h);

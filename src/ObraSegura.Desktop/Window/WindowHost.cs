@@ -218,7 +218,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         var effects = new ViewEffects
         {
             CameraCovered = covered,
-            Jolt = pulse > 0 ? new Vector2(MathF.Sin((float)now * 83f), MathF.Cos((float)now * 61f)) * 0.004f : Vector2.Zero,
+            Jolt = _vibration.Jolt,
         };
         bool realCamera = World.TryGetSystem<CameraTracking>(out var tracking) && tracking.IsActive;
         Raylib.BeginDrawing();
@@ -229,6 +229,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             _scene.Draw(World, effects);
             _ui.Draw(World, _scene.Canvases);
             _focusRing.Draw(World);
+            _overlay.PhoneShake = _vibration.Shake;
             _overlay.Focus = !realCamera && World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
             Span<Vector2> guide = stackalloc Vector2[4];
             int corners = !covered && GuideToSheet(guide) ? 4 : 0;

@@ -2,7 +2,7 @@ using ObraSegura.Game.App;
 
 namespace ObraSegura.Game.Scenarios.Trench;
 
-/// <summary>Shakes its object on the spot while a sound plays, as a phone buzzing on the ground.</summary>
+/// <summary>Shakes its object on the spot while a sound plays, as a phone buzzing on the ground; still with reduced motion (the ring's caption tells it then).</summary>
 public sealed class VibrarAlSonar : Behaviour, IConfigurationCheck
 {
     public AudioSource? sonido;
@@ -19,7 +19,7 @@ public sealed class VibrarAlSonar : Behaviour, IConfigurationCheck
 
     protected override void LateStep()
     {
-        bool playing = sonido is not null && sonido.IsPlaying;
+        bool playing = sonido is not null && sonido.IsPlaying && !AccessibilityOptions.Of(World).ReducedMotion;
         if (playing)
         {
             // A buzz is faster than the frame rate: swing to the other side every frame.

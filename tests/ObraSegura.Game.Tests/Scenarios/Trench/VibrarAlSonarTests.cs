@@ -1,3 +1,4 @@
+using ObraSegura.Game.App;
 using ObraSegura.Game.Scenarios.Trench;
 
 namespace ObraSegura.Game.Tests.Scenarios.Trench;
@@ -34,5 +35,27 @@ public class VibrarAlSonarTests
 
         h.Seconds(0.6f);
         Assert.Equal(rest, phone.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void With_reduced_motion_the_phone_lies_still_while_it_rings()
+    {
+        AudioSource? ring = null;
+        SceneObject? phone = null;
+        var h = new WorldHarness(w =>
+        {
+            AccessibilityOptions.Of(w).ReducedMotion = true;
+            ring = w.CreateObject("Timbre").AddComponent<AudioSource>();
+            ring.Clip = TrenchRig.Clip("ring", 0.5f);
+            phone = w.CreateObject("Telefono");
+            phone.AddComponent<VibrarAlSonar>().sonido = ring;
+        });
+        var rest = phone!.Transform.LocalRotation;
+        ring!.Play();
+        for (int i = 0; i < 6; i++)
+        {
+            h.Frames(1);
+            Assert.Equal(rest, phone.Transform.LocalRotation);
+        }
     }
 }
