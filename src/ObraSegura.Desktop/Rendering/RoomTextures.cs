@@ -46,7 +46,7 @@ public static class RoomTextures
                 float fx = tx - ix, fy = ty - iy;
                 float grout = MathF.Min(MathF.Min(fx, 1 - fx), MathF.Min(fy, 1 - fy)) * tile;
                 float tone = 0.58f + 0.05f * (Hash(seed, ix, iy) - 0.5f) + 0.06f * (Fbm(seed + 11, x / 24f, y / 24f, 3) - 0.5f);
-                if (grout < 1.2f) tone *= 0.72f;
+                if (grout < 1f) tone *= 0.8f;
                 // Metres from the middle, where the desk stands.
                 float mx = (x / (float)size - 0.5f) * floorMetres, my = (y / (float)size - 0.5f) * floorMetres;
                 float outside = MathF.Max(MathF.Abs(mx) - deskWidth * 0.5f, 0) + MathF.Max(MathF.Abs(my) - deskDepth * 0.5f, 0);
