@@ -21,33 +21,9 @@ if (options.ExportDemoCamera is { } demoFolder) return VisionCommands.ExportDemo
 if (options.Track is { } trackPath) return VisionCommands.Track(RealCameraStartup.WithOptions(new ObraSegura.Vision.CameraSource { File = trackPath }, options), Console.Out, Console.Error);
 
 if (options.ExportTarget is { } exportPath)
-{
-    try
-    {
-        PrintableTarget.Export(exportPath);
-        Console.WriteLine($"Printable target written to {exportPath} (A4, print at 100 %).");
-        return 0;
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"ObraSegura: {e.Message}");
-        return 1;
-    }
-}
+    return Export(() => PrintableTarget.Export(exportPath), $"Printable target written to {exportPath} (A4, print at 100 %).");
 
-if (options.ExportIcon is { } iconPath)
-{
-    try
-    {
-        AppIconFile.Export(iconPath);
-        return 0;
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"ObraSegura: {e.Message}");
-        return 1;
-    }
-}
+if (options.ExportIcon is { } iconPath) return Export(() => AppIconFile.Export(iconPath), null);
 
 if (options.Report is { } reportFolder)
 {
@@ -60,19 +36,7 @@ if (options.Report is { } reportFolder)
 if (options.Forget is { } forgetName)
     return ObraSegura.Desktop.Reports.ForgetCommand.Run(options.Records ?? ObraSegura.Desktop.Records.RecordsDatabase.DefaultPath(), forgetName, options.Yes, Console.In, Console.Out, Console.Error);
 if (options.ExportChessboard is { } chessboardPath)
-{
-    try
-    {
-        ChessboardSheet.Export(chessboardPath);
-        Console.WriteLine($"Calibration chessboard written to {chessboardPath} (A4, print at 100 %).");
-        return 0;
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"ObraSegura: {e.Message}");
-        return 1;
-    }
-}
+    return Export(() => ChessboardSheet.Export(chessboardPath), $"Calibration chessboard written to {chessboardPath} (A4, print at 100 %).");
 
 var settingsCamera = CameraSettingsFile.Load(LinkSettingsFile.DefaultPaths(), line => Console.Error.WriteLine($"ObraSegura: {line}"));
 var cameraSource = RealCameraStartup.Choose(options, settingsCamera);
@@ -162,3 +126,19 @@ if (script is not null)
     return status;
 }
 return window.Run(options.Scene, options.Frames, options.Screenshot, Console.Error);
+
+// A file the program writes and exits: status 0 and the done line, or status 1 and the reason.
+static int Export(Action write, string? done)
+{
+    try
+    {
+        write();
+        if (done is not null) Console.WriteLine(done);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"ObraSegura: {e.Message}");
+        return 1;
+    }
+}

@@ -39,14 +39,7 @@ public static class ChessboardSheet
     }
 
     /// <summary>Writes the sheet as a PNG file, creating its folder.</summary>
-    public static void Export(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var png = new MemoryStream();
-        PngWriter.Write(png, PageWidth, PageHeight, Render(), DotsPerInch);
-        if (!Window.PngFileWriter.Write(path, png.GetBuffer().AsSpan(0, (int)png.Length), out var error)) throw new IOException(error);
-    }
+    public static void Export(string path) => PngExport.Write(path, PageWidth, PageHeight, Render(), DotsPerInch);
 
     private static void Caption(byte[] page, int w, int y, string text, int pixelSize, bool bold) =>
         SheetCaption.Draw(page, w, y, text, pixelSize, bold);

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace ObraSegura.Engine;
 
-/// <summary>Which per-frame hooks a behaviour type overrides, so the world only calls those.</summary>
+/// <summary>Which per-frame and pointer hooks a behaviour type overrides, so the world only calls those and the keyboard offers only what takes the pointer.</summary>
 [Flags]
 internal enum HookMask : byte
 {
@@ -11,6 +11,8 @@ internal enum HookMask : byte
     FixedStep = 1,
     FrameStep = 2,
     LateStep = 4,
+    PointerDown = 8,
+    PointerDrag = 16,
 }
 
 internal static class HookMaskCache
@@ -25,6 +27,8 @@ internal static class HookMaskCache
         if (Overrides(type, nameof(Behaviour.FixedStep))) mask |= HookMask.FixedStep;
         if (Overrides(type, nameof(Behaviour.FrameStep))) mask |= HookMask.FrameStep;
         if (Overrides(type, nameof(Behaviour.LateStep))) mask |= HookMask.LateStep;
+        if (Overrides(type, nameof(Behaviour.OnPointerDown))) mask |= HookMask.PointerDown;
+        if (Overrides(type, nameof(Behaviour.OnPointerDrag))) mask |= HookMask.PointerDrag;
         return mask;
     }
 

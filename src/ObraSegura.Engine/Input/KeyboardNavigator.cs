@@ -216,7 +216,7 @@ public sealed class KeyboardNavigator : WorldSystem
             foreach (var c in o.Components)
             {
                 if (c is Slider { IsUsable: true } s && s.SceneObject.GetComponent<RectTransform>() is { } rt && rt.GetScreenRect() is var r && r.Overlaps(screen)) ui.Add((s, r));
-                else if (c is Collider col && col.IsLive && HandlesPointer(col) && IsShown(o) && OnScreen(col.WorldCenter, out var p)) objects.Add((col, p.X));
+                else if (c is Collider col && col.IsLive && HandlesPointer(col) && ModelVisibility.IsShown(o) && OnScreen(col.WorldCenter, out var p)) objects.Add((col, p.X));
             }
         }
         ui.Sort((a, b) => a.Rect.YMax != b.Rect.YMax ? b.Rect.YMax.CompareTo(a.Rect.YMax) : a.Rect.X.CompareTo(b.Rect.X));
@@ -237,7 +237,7 @@ public sealed class KeyboardNavigator : WorldSystem
     {
         Button b => b.IsUsable,
         Slider s => s.IsUsable,
-        Collider c => c.IsLive && IsShown(c.SceneObject),
+        Collider c => c.IsLive && ModelVisibility.IsShown(c.SceneObject),
         _ => false,
     };
 
@@ -245,29 +245,14 @@ public sealed class KeyboardNavigator : WorldSystem
     {
         if (c.SceneObject.GetComponent<Tappable>() is not null) return true;
         foreach (var x in c.SceneObject.Components)
-            if (x is Behaviour { IsActiveAndEnabled: true } b && (Overrides(b, nameof(Behaviour.OnPointerDown)) || Overrides(b, nameof(Behaviour.OnPointerDrag)))) return true;
+            if (x is Behaviour { IsActiveAndEnabled: true } b && (b.Hooks & (HookMask.PointerDown | HookMask.PointerDrag)) != 0) return true;
         return false;
     }
 
     private static bool IsDraggable(Collider c)
     {
         foreach (var x in c.SceneObject.Components)
-            if (x is Behaviour { IsActiveAndEnabled: true } b && Overrides(b, nameof(Behaviour.OnPointerDrag))) return true;
-        return false;
-    }
-
-    private static bool Overrides(Behaviour b, string hook) =>
-        b.GetType().GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes) is { } m
-        && m.DeclaringType != typeof(Behaviour);
-
-    /// <summary>Some model of the object or of its children is drawn now: what is not seen is not offered.</summary>
-    private static bool IsShown(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy) return false;
-        if (o.GetComponent<MeshRenderer>() is { Enabled: true }) return true;
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (IsShown(t.GetChild(i).SceneObject)) return true;
+            if (x is Behaviour { IsActiveAndEnabled: true } b && (b.Hooks & HookMask.PointerDrag) != 0) return true;
         return false;
     }
 

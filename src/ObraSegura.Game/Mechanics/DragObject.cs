@@ -14,7 +14,7 @@ public sealed class DragObject : Behaviour
     protected override void OnPointerDown()
     {
         grabbed = false;
-        if (World.MainCamera is not { } cam || !IsShown(SceneObject)) return;
+        if (World.MainCamera is not { } cam || !ModelVisibility.IsShown(SceneObject)) return;
         mzCoord = cam.WorldToScreenPoint(Transform.Position).Z;
         mOffset = Transform.Position - GetMousePos(cam);
         grabbed = true;
@@ -24,23 +24,12 @@ public sealed class DragObject : Behaviour
     {
         if (!grabbed || World.MainCamera is not { } cam) return;
         // Hidden mid-drag (its step ended): it stays where it is.
-        if (!IsShown(SceneObject))
+        if (!ModelVisibility.IsShown(SceneObject))
         {
             grabbed = false;
             return;
         }
         Transform.Position = GetMousePos(cam) + mOffset;
-    }
-
-    /// <summary>Some model of the object or of its children is drawn now.</summary>
-    public static bool IsShown(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy) return false;
-        if (o.GetComponent<MeshRenderer>() is { Enabled: true }) return true;
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (IsShown(t.GetChild(i).SceneObject)) return true;
-        return false;
     }
 
     private Vector3 GetMousePos(Camera cam)
