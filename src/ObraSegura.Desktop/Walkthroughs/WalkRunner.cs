@@ -139,7 +139,7 @@ public sealed class WalkRunner
                 }
             case WalkVerb.ExpectButton:
                 {
-                    var buttons = ButtonFinder.WithBinding(World, c.Binding);
+                    var buttons = ClickableButtons.WithBinding(World, c.Binding);
                     string actual = buttons.Count == 0 ? "absent" : buttons.Exists(b => b.Interactable) ? "enabled" : "disabled";
                     return actual == c.Value ? null : $"expected {c.Value}, got {actual}";
                 }
@@ -183,13 +183,13 @@ public sealed class WalkRunner
         int frames = FrameCount(seconds);
         for (int i = 0; ; i++)
         {
-            if (ButtonFinder.Find(World, binding, clicksOnly) is { } found) return (found.Button, found.Rect, null);
+            if (ClickableButtons.Find(World, binding, clicksOnly) is { } found) return (found.Button, found.Rect, null);
             if (i >= frames) break;
             if (Frames(1) is { } stop) return (null, default, stop);
         }
-        if (clicksOnly && ButtonFinder.HoldOnly(World, binding) is { Count: > 0 } held)
-            return (null, default, $"no button bound to {binding} fires on a click within {Seconds(seconds)} s; only when held: {string.Join(", ", held.ConvertAll(ButtonFinder.DescribeNamed))} (use hold)");
-        return (null, default, $"no visible, interactable button bound to {binding} within {Seconds(seconds)} s; {ButtonFinder.DescribeVisible(World)}");
+        if (clicksOnly && ClickableButtons.HoldOnly(World, binding) is { Count: > 0 } held)
+            return (null, default, $"no button bound to {binding} fires on a click within {Seconds(seconds)} s; only when held: {string.Join(", ", held.ConvertAll(ClickableButtons.DescribeNamed))} (use hold)");
+        return (null, default, $"no visible, interactable button bound to {binding} within {Seconds(seconds)} s; {ClickableButtons.DescribeAll(World)}");
     }
 
     /// <summary>Presses and releases at the button's centre; a click that does not reach the button fails.</summary>
@@ -203,7 +203,7 @@ public sealed class WalkRunner
             if (Press(point, 1) is { } error) return error;
         }
         finally { button.OnClick.RemoveListener(Fired); }
-        return fired ? null : $"the click at ({Seconds(point.X)}, {Seconds(point.Y)}) fired nothing; {ButtonFinder.Describe(button)} did not run";
+        return fired ? null : $"the click at ({Seconds(point.X)}, {Seconds(point.Y)}) fired nothing; {ClickableButtons.Describe(button)} did not run";
     }
 
     private string? Proceed(WalkCommand c)
@@ -211,12 +211,12 @@ public sealed class WalkRunner
         int frames = FrameCount(c.Seconds), clicks = 0;
         for (int i = 0; ; i++)
         {
-            if (ButtonFinder.Find(World, c.Binding, clicksOnly: true) is { } target) return Click(target.Button, target.Rect.Center);
+            if (ClickableButtons.Find(World, c.Binding, clicksOnly: true) is { } target) return Click(target.Button, target.Rect.Center);
             if (clicks < c.Number)
             {
-                foreach (var (button, rect) in ButtonFinder.Visible(World))
+                foreach (var (button, rect) in ClickableButtons.All(World))
                 {
-                    if (ButtonFinder.Leaves(button) || !button.ClicksOnRelease) continue;
+                    if (LeavingOperations.Leaves(button) || !button.ClicksOnRelease) continue;
                     clicks++;
                     if (Press(rect.Center, 1) is { } error) return error;
                     goto next;
@@ -226,7 +226,7 @@ public sealed class WalkRunner
             if (Frames(1) is { } stop) return stop;
         next:;
         }
-        return $"no visible, interactable button bound to {c.Binding} after {clicks} other click{(clicks == 1 ? "" : "s")}; {ButtonFinder.DescribeVisible(World)}";
+        return $"no visible, interactable button bound to {c.Binding} after {clicks} other click{(clicks == 1 ? "" : "s")}; {ClickableButtons.DescribeAll(World)}";
     }
 
     /// <summary>Moves the pointer there, presses it in one frame, holds it, releases it in the next.</summary>

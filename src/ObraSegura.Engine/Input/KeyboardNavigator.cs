@@ -207,8 +207,7 @@ public sealed class KeyboardNavigator : WorldSystem
         _targets.Clear();
         var screen = new ScreenRect(0, 0, World.Screen.Width, World.Screen.Height);
         var ui = new List<(object Target, ScreenRect Rect)>();
-        foreach (var info in World.GetSystem<UiSystem>().ActiveButtons())
-            if (info.Reachable && info.Button.IsUsable && info.Rect.Width > 0 && info.Rect.Overlaps(screen)) ui.Add((info.Button, info.Rect));
+        foreach (var (button, rect) in ClickableButtons.All(World)) ui.Add((button, rect));
         var objects = new List<(object Target, float X)>();
         foreach (var o in World.AllObjects)
         {

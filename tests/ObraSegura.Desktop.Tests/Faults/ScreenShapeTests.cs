@@ -1,4 +1,3 @@
-using ObraSegura.Desktop.Walkthroughs;
 using ObraSegura.Game.App;
 
 namespace ObraSegura.Desktop.Tests.Faults;
@@ -46,14 +45,17 @@ public class ScreenShapeTests
             }
             for (int i = 0; i < 10; i++) Step(world, invariants);
             if (!changeShape) continue;
-            foreach (var (button, rect) in ButtonFinder.Visible(world))
-                Assert.True(float.IsFinite(rect.X) && float.IsFinite(rect.Y) && float.IsFinite(rect.Width) && float.IsFinite(rect.Height), $"{w}x{h}: {ButtonFinder.Describe(button)} at {rect}");
+            // Every usable button, on screen or not: one laid out to no place would drop out of the clickable ones unseen.
+            var usable = world.GetSystem<UiSystem>().ActiveButtons().Where(b => b.Button.IsUsable).ToList();
+            foreach (var (button, rect, _) in usable)
+                Assert.True(float.IsFinite(rect.X) && float.IsFinite(rect.Y) && float.IsFinite(rect.Width) && float.IsFinite(rect.Height), $"{w}x{h}: {ClickableButtons.Describe(button)} at {rect}");
             if (w < 320 || h < 240) continue;
             // On a screen of usable size, what the trainee can press lies on it (a rim may touch the edge).
-            foreach (var (button, rect) in ButtonFinder.Visible(world))
+            foreach (var (button, rect, _) in usable)
             {
+                if (rect.Width <= 0 || rect.Height <= 0 || !rect.Overlaps(new ScreenRect(0, 0, w, h))) continue;
                 float inside = Math.Max(0, Math.Min(rect.XMax, w) - Math.Max(rect.X, 0)) * Math.Max(0, Math.Min(rect.YMax, h) - Math.Max(rect.Y, 0));
-                Assert.True(inside >= 0.95f * rect.Width * rect.Height, $"{w}x{h}: {ButtonFinder.Describe(button)} at {rect} leaves the screen");
+                Assert.True(inside >= 0.95f * rect.Width * rect.Height, $"{w}x{h}: {ClickableButtons.Describe(button)} at {rect} leaves the screen");
             }
         }
         return Usable(world);
@@ -66,5 +68,5 @@ public class ScreenShapeTests
     }
 
     private static List<string> Usable(World world) =>
-        ButtonFinder.Visible(world).Select(b => $"{ButtonFinder.Describe(b.Button)} {b.Rect}").Order(StringComparer.Ordinal).ToList();
+        ClickableButtons.All(world).Select(b => $"{ClickableButtons.Describe(b.Button)} {b.Rect}").Order(StringComparer.Ordinal).ToList();
 }

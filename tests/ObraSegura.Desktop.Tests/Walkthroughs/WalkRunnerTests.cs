@@ -89,13 +89,31 @@ public class WalkRunnerTests
         var (status, output, world) = Play("click Counter.Step()\nframes 1", world =>
         {
             ProceedScene(world);
-            // A picture laid over the button takes the press.
+            // A picture that shows as the button is pressed takes the release.
+            var cover = world.CreateObject("Tapa", world.FindIncludingInactive("Lienzo"));
+            cover.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(-200, 100), new Vector2(200, 80));
+            cover.AddComponent<Image>();
+            cover.SetActive(false);
+            world.FindIncludingInactive("Paso")!.GetComponent<Button>()!.OnPress.Bind(cover, "SetActive", true);
+        });
+        Assert.Equal(WalkRunner.ExitFailed, status);
+        Assert.Contains("FAIL 1: click Counter.Step(): the click at (440, 460) fired nothing; Step() did not run", output);
+        Assert.Equal(0, world.FindComponent<Counter>()!.steps);
+    }
+
+    [Fact]
+    public void A_covered_button_is_not_clickable()
+    {
+        var (status, output, world) = Play("click Counter.Step() 0.5\nframes 1", world =>
+        {
+            ProceedScene(world);
+            // A picture laid over the button takes any press at its centre.
             var cover = world.CreateObject("Tapa", world.FindIncludingInactive("Lienzo"));
             cover.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(-200, 100), new Vector2(200, 80));
             cover.AddComponent<Image>();
         });
         Assert.Equal(WalkRunner.ExitFailed, status);
-        Assert.Contains("FAIL 1: click Counter.Step(): the click at (440, 460) fired nothing; Step() did not run", output);
+        Assert.Contains("FAIL 1: click Counter.Step() 0.5: no visible, interactable button bound to Counter.Step() within 0.5 s; visible buttons: LoadScene(0)", output);
         Assert.Equal(0, world.FindComponent<Counter>()!.steps);
     }
 

@@ -81,7 +81,7 @@ public class MenuSceneTests
         h.World.Services.Set<IVibration>(vibration);
         var cards = h.World.FindIncludingInactive("Formaciones")!;
         Assert.True(h.Until(() => cards.ActiveSelf, 12f));
-        h.Tap(Centre(ButtonBound(h.World, $"LoadScene({scene})")));
+        new Player(h).Click($"LoadScene({scene})");
         h.Frames(1);
         Assert.Equal(scene, h.World.ActiveSceneIndex);
         Assert.Contains(90L, vibration.Requests);
@@ -155,13 +155,13 @@ public class MenuSceneTests
         Assert.Equal("Formación en seguridad para obras de construcción", Subtitle());
         Assert.Equal("English", SwitchLabel());
 
-        h.Tap(Centre(ButtonBound(h.World, "SwitchLanguage()")));
+        new Player(h).Click("SwitchLanguage()");
         h.Frames(2);
         Assert.Equal(Language.English, LanguageChoice.Of(h.World).Current);
         Assert.Equal("Safety training for construction sites", Subtitle());
         Assert.Equal("Español", SwitchLabel());
 
-        h.Tap(Centre(ButtonBound(h.World, "SwitchLanguage()")));
+        new Player(h).Click("SwitchLanguage()");
         h.Frames(2);
         Assert.Equal(Language.Spanish, LanguageChoice.Of(h.World).Current);
         Assert.Equal("Formación en seguridad para obras de construcción", Subtitle());

@@ -1,3 +1,4 @@
+using ObraSegura.Game.App;
 using ObraSegura.Game.Scenarios.Epp;
 using ObraSegura.Scenes.Tower;
 
@@ -24,7 +25,7 @@ public class TowerContentTests
     [Fact]
     public void Every_animation_flag_of_both_workers_plays_a_clip_of_its_own()
     {
-        var p = new TowerPlayer();
+        var p = ScenePlayers.Start(SceneCatalog.Tower);
         var review = p.Find<TorreBaja>();
         var tower = p.Find<TorreAlta>();
         var groups = new[]
@@ -44,7 +45,7 @@ public class TowerContentTests
     [Fact]
     public void Item_templates_are_tappable_and_their_faults_are_built_into_them()
     {
-        var p = new TowerPlayer();
+        var p = ScenePlayers.Start(SceneCatalog.Tower);
         var s = p.Find<TorreBaja>().selectableObjects;
         var all = s.opcionesCasco.Concat(s.opcionesArnes).Concat(s.opcionesBolso).ToArray();
         foreach (var template in all)
@@ -75,27 +76,27 @@ public class TowerContentTests
     [Fact]
     public void Letting_go_of_the_hook_on_the_wrong_anchorage_is_explained_and_tried_again()
     {
-        var p = new TowerPlayer();
+        var p = ScenePlayers.Start(SceneCatalog.Tower);
         var tower = p.Find<TorreAlta>();
-        p.Director.currentExperience = Game.App.EXPERIENCE.Andamio_1;
-        p.H.Frames(2);
+        p.Find<SceneManager>().currentExperience = EXPERIENCE.Andamio_1;
+        p.Frames(2);
         tower.ChangeStatus("Esperando_HebillaDorsal");
-        p.H.Frames(3);
+        p.Frames(3);
         var s = tower.selectableObjects;
         var home = s.dragObject!.Position;
         p.Drag(s.dragObject, s.incorrectPivot!);
-        p.H.Frames(2);
+        p.Frames(2);
         Assert.Equal(StateTorreAlta.Incorrecto_HebillaDorsal, tower.stateTorreAlta);
         Assert.False(s.lineRenderer!.ActiveSelf);
 
         p.Click("ResetDetectors()");
-        p.H.Frames(1);
+        p.Frames(1);
         Assert.Equal(StateTorreAlta.Esperando_HebillaDorsal, tower.stateTorreAlta);
         Assert.True(Vector3.Distance(home, s.dragObject.Position) < 1e-5f);
         Assert.True(s.lineRenderer.ActiveSelf && s.gancho!.ActiveSelf);
         // The lifeline follows the hook from the harness's dorsal ring.
         var line = s.lineRenderer.GetComponent<LineRenderer>()!;
-        p.H.Frames(1);
+        p.Frames(1);
         Assert.Equal(11, line.PositionCount);
         Assert.True(Vector3.Distance(s.dragObject.Position, line.GetPosition(10)) < 1e-4f);
     }
@@ -103,16 +104,16 @@ public class TowerContentTests
     [Fact]
     public void The_fall_is_arrested_below_the_platform_and_the_straps_deploy_under_the_feet()
     {
-        var p = new TowerPlayer();
+        var p = ScenePlayers.Start(SceneCatalog.Tower);
         var tower = p.Find<TorreAlta>();
-        p.Director.currentExperience = Game.App.EXPERIENCE.Andamio_1;
-        p.H.Frames(2);
+        p.Find<SceneManager>().currentExperience = EXPERIENCE.Andamio_1;
+        p.Frames(2);
         var worker = tower.selectableObjects.Trabajador!;
         var pelvis = worker.FindDescendant("Pelvis")!.Transform;
         float standing = pelvis.Position.Y;
         tower.ChangeStatus("Caida");
-        Assert.True(p.H.Until(() => tower.stateTorreAlta == StateTorreAlta.Consejo_1, 8f));
-        p.H.Seconds(1f);
+        p.Until(() => tower.stateTorreAlta, StateTorreAlta.Consejo_1, 8f);
+        p.Seconds(1f);
         float hanging = pelvis.Position.Y;
         Assert.InRange(standing - hanging, 0.03f, 0.09f);
         Assert.True(hanging > 0.02f, "He hangs clear of the ground.");
@@ -120,7 +121,7 @@ public class TowerContentTests
         Assert.True(tower.audioAccidente!.Clip!.Length > 0.5f);
 
         tower.ChangeStatus("Consejo_3_ActivacionAntitrauma");
-        p.H.Seconds(1.5f);
+        p.Seconds(1.5f);
         Assert.True(tower.selectableObjects.sistemaAntitrauma!.ActiveInHierarchy);
         Assert.Equal(0, p.World.HookExceptionCount);
     }

@@ -10,7 +10,7 @@ public class TowerSceneTests
     [InlineData(720, 1280)]
     public void The_whole_story_plays_through_the_interface_and_ends_in_the_menu(int width, int height)
     {
-        var p = new TowerPlayer(width, height);
+        var p = ScenePlayers.Start(SceneCatalog.Tower, width, height);
         var review = p.Find<TorreBaja>();
         var tower = p.Find<TorreAlta>();
 
@@ -19,7 +19,7 @@ public class TowerSceneTests
         p.Click("ChangeStatus(RevisionEPP)");
         Assert.Equal(StateTorreBaja.RevisionEPP, review.stateTorreBaja);
 
-        p.H.Frames(2);
+        p.Frames(2);
         p.Tap(review.selectableObjects.spawned_Casco!.Transform);
         Assert.Equal(CurrentObject.Casco, review.CurrentObject);
         p.Click("ContinueToQuestionButton()");
@@ -31,7 +31,7 @@ public class TowerSceneTests
         Assert.Equal(CurrentObject.Arnes, review.CurrentObject);
         p.Click("ContinueToQuestionButton()");
         // The question card stays on screen and leaves the item being turned in view beside or above it.
-        p.H.Seconds(1.5f);
+        p.Seconds(1.5f);
         var card = review.objectUI.UI_PreguntasEPP!.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width && card.Y + card.Height <= height, $"Question card off screen: {card}");
         var item = p.ScreenOf(review.selectableObjects.spawned_Arnes!.Transform);
@@ -54,8 +54,8 @@ public class TowerSceneTests
         p.Click("ChangeStatus(PreguntaSegregacion)");
         p.Click("Answer(0)");
         p.Click("ChangeStatus(FinalizarRevision)");
-        Assert.True(p.H.Until(() => p.Director.currentExperience == EXPERIENCE.Andamio_1, 12f));
-        p.H.Frames(2);
+        p.Until(() => p.Find<SceneManager>().currentExperience, EXPERIENCE.Andamio_1, 12f);
+        p.Frames(2);
         Assert.True(tower.IsActiveAndEnabled);
         Assert.False(review.IsActiveAndEnabled);
 
@@ -68,18 +68,18 @@ public class TowerSceneTests
         p.Click("TorreAlta.ChangeStatus(IndicacionesDorsal)");
         p.Click("CorrectButtonDorsal()");
         Assert.Equal(StateTorreAlta.Esperando_HebillaDorsal, tower.stateTorreAlta);
-        p.H.Frames(3);
+        p.Frames(3);
         p.Drag(tower.selectableObjects.dragObject!, tower.selectableObjects.correctPivot!);
-        p.H.Frames(2);
+        p.Frames(2);
         Assert.Equal(StateTorreAlta.Correcto_HebillaDorsal, tower.stateTorreAlta);
         p.Click("TorreAlta.ChangeStatus(Esperando_Herramienta)");
         p.Click("TorreAlta.ChangeStatus(Caida)");
-        Assert.True(p.H.Until(() => tower.stateTorreAlta == StateTorreAlta.Consejo_1, 8f));
+        p.Until(() => tower.stateTorreAlta, StateTorreAlta.Consejo_1, 8f);
         p.Click("TorreAlta.ChangeStatus(Consejo_2)");
         p.Click("TorreAlta.ChangeStatus(Consejo_3_ActivacionAntitrauma)");
         p.Click("TorreAlta.ChangeStatus(AgradecimientosFinales)");
         p.Click("SceneExit()");
-        p.H.Frames(2);
+        p.Frames(2);
         Assert.Equal(0, p.World.ActiveSceneIndex);
         Assert.Equal(0, p.World.HookExceptionCount);
     }

@@ -14,10 +14,11 @@ public class ZanjaSceneTests
     [InlineData(State.RetrocediendoTiempo, State.SegundaOportunidad, true)]
     public void The_car_stays_on_the_road_for_the_whole_state_and_drives_again_after_the_target_is_lost_and_found(State state, State next, bool reversing)
     {
-        var p = new TrenchPlayer();
-        var o = p.Zanja.object3D;
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var zanja = p.Find<Zanja>();
+        var o = zanja.object3D;
         var car = (reversing ? o.AutoReversa : o.Auto)!.GetComponent<AutoEnCamino>()!;
-        p.Zanja.ChangeStatus(state.ToString());
+        zanja.ChangeStatus(state.ToString());
         p.Harness.Seconds(2.5f);
         Assert.True(car.modelo!.ActiveInHierarchy);
         foreach (var t in p.World.FindComponents<ImageTarget>()) t.Status = TrackingStatus.NoPose;
@@ -27,22 +28,22 @@ public class ZanjaSceneTests
         Assert.True(car.Avance < 0.1f, $"the car starts its drive again ({car.Avance})");
         if (!reversing) Assert.True(o.audio!.IsPlaying, "with its sound");
         int frames = 0;
-        while (p.State == state)
+        while (zanja.stateZanja == state)
         {
             Assert.True(car.modelo.ActiveInHierarchy, $"the car is on the road {frames} frames after the target was found again");
             p.Harness.Frames(1);
             Assert.True(++frames < 400, "the state ends");
         }
-        Assert.Equal(next, p.State);
+        Assert.Equal(next, zanja.stateZanja);
         Assert.True(car.Avance > 0.95f, $"the car reached the end of the road as the state ended ({car.Avance})");
     }
 
     [Fact]
     public void The_whole_story_plays_through_the_interface_and_restarts()
     {
-        var p = new TrenchPlayer();
-        var z = p.Zanja;
-        Assert.Equal(State.Inactivo, p.State);
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var z = p.Find<Zanja>();
+        Assert.Equal(State.Inactivo, z.stateZanja);
 
         p.Click("ChangeStatus(Inicio)");
         p.Click("ChangeStatus(NoEsNecesario)");
@@ -54,14 +55,14 @@ public class ZanjaSceneTests
         p.Click("ChangeStatus(AutoPasando)");
         p.Harness.Frames(1);
         Assert.True(z.object3D.Auto!.ActiveInHierarchy);
-        p.Until(State.AvisoRegresarTiempo, 7f);
+        p.Until(() => z.stateZanja, State.AvisoRegresarTiempo, 7f);
         p.Click("ChangeStatus(RetrocediendoTiempo)");
-        p.Until(State.SegundaOportunidad, 11f);
+        p.Until(() => z.stateZanja, State.SegundaOportunidad, 11f);
         p.Click("ChangeStatus(AvisoMedirZanja)");
         p.Click("ChangeStatus(MedirConRegla)");
         p.Harness.Seconds(0.5f);
         p.SlideToEnd(z.objectUI.slider!);
-        p.Until(State.AvisoCuantoMide, 1f);
+        p.Until(() => z.stateZanja, State.AvisoCuantoMide, 1f);
         p.Click("ChangeStatus(AvisoAyudarEnganchar)");
         p.Click("ChangeStatus(EnganchandoPersonal)");
         p.Harness.Frames(2);
@@ -75,42 +76,37 @@ public class ZanjaSceneTests
             Assert.Same(o.pos_ObjetivosEnganches[i], rope.whatIsHangingFromTheRope);
             Assert.False(o.pos_EnganchesTrabajadores[i].SceneObject.ActiveSelf);
         }
-        Assert.Equal(State.AvisoImpotanteDeAmarre, p.State);
+        Assert.Equal(State.AvisoImpotanteDeAmarre, z.stateZanja);
         Assert.All(o.lineas, l => Assert.True(l.ActiveInHierarchy));
         p.Click("ChangeStatus(TelefonoSonando2)");
         p.Click("ChangeStatus(AvisoDeGuardarTelefono)");
         p.Click("ChangeStatus(AutoPasando2)");
-        p.Until(State.SupervisorExplicandoFinal, 5f);
+        p.Until(() => z.stateZanja, State.SupervisorExplicandoFinal, 5f);
         Assert.False(o.objetoPala!.ActiveSelf);
         p.Click("ChangeStatus(FinalizarRevision)");
-        Assert.NotNull(p.Find("LoadScene(0)") ?? WaitFor(p, "LoadScene(0)"));
+        p.Button("LoadScene(0)", clicksOnly: false);
 
         p.Click("RestartScene()");
         p.Harness.Frames(2);
         p.Track();
         p.Harness.Frames(2);
-        Assert.NotSame(z, p.Zanja);
-        Assert.Equal(State.Inactivo, p.State);
-        Assert.All(p.Zanja.object3D.lineas, l => Assert.False(l.ActiveSelf));
+        Assert.NotSame(z, p.Find<Zanja>());
+        Assert.Equal(State.Inactivo, p.Find<Zanja>().stateZanja);
+        Assert.All(p.Find<Zanja>().object3D.lineas, l => Assert.False(l.ActiveSelf));
         Assert.Equal(0, p.World.HookExceptionCount);
-    }
-
-    private static UiButtonInfo? WaitFor(TrenchPlayer p, string binding)
-    {
-        UiButtonInfo? found = null;
-        p.Harness.Until(() => (found = p.Find(binding)) is not null, 30f);
-        return found;
     }
 
     [Fact]
     public void Every_state_has_its_panel_with_text_and_buttons_that_lead_along_the_path()
     {
-        var p = new TrenchPlayer();
-        var ui = p.Zanja.objectUI;
-        var panels = typeof(Zanja.ObjectUI).GetFields().Take(21).Select(f => (SceneObject)f.GetValue(ui)!).ToArray();
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var zanja = p.Find<Zanja>();
+        var ui = zanja.objectUI;
+        var panels = zanja.Panels;
+        Assert.Equal(Enum.GetNames<State>(), panels.Select(x => x.State));
         foreach (var s in Enum.GetValues<State>())
         {
-            var panel = panels[(int)s];
+            var panel = panels[(int)s].Panel!;
             Assert.Equal(ZanjaPanels.PanelName(s), panel.Name);
             // The typer holds the whole speech while it types it out.
             var typer = panel.GetComponentsInChildren<ObraSegura.Game.App.TextTyper>(true).Single();
@@ -122,7 +118,7 @@ public class ZanjaSceneTests
         }
         Assert.Contains("ChangeStatus(MostrandoMeme)",
             ui.posUI_Telefono!.GetComponent<Button>()!.OnClick.Bindings.Select(b => b.Describe()));
-        var last = panels[(int)State.FinalizarRevision].GetComponentsInChildren<Button>(true).SelectMany(b => b.OnClick.Bindings).Select(b => b.Describe()).ToList();
+        var last = panels[(int)State.FinalizarRevision].Panel!.GetComponentsInChildren<Button>(true).SelectMany(b => b.OnClick.Bindings).Select(b => b.Describe()).ToList();
         Assert.Contains("RestartScene()", last);
         Assert.Contains("LoadScene(0)", last);
     }
@@ -130,8 +126,8 @@ public class ZanjaSceneTests
     [Fact]
     public void The_hooks_are_the_dragged_objects_and_the_markers_carry_Point_and_the_detectors()
     {
-        var p = new TrenchPlayer();
-        var z = p.Zanja;
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var z = p.Find<Zanja>();
         for (int i = 0; i < 3; i++)
         {
             Assert.NotNull(z.object3D.pos_EnganchesTrabajadores[i].GetComponent<ObraSegura.Game.Mechanics.DragObject>());
@@ -146,8 +142,8 @@ public class ZanjaSceneTests
     [Fact]
     public void Every_flag_has_its_own_clip_and_the_rewind_plays_backward()
     {
-        var p = new TrenchPlayer();
-        var o = p.Zanja.object3D;
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var o = p.Find<Zanja>().object3D;
         foreach (var (animator, flags) in new[] { (o.animPala!, Zanja.WorkerFlags), (o.animPica!, Zanja.WorkerFlags), (o.animSupervisor!, Zanja.SupervisorFlags) })
         {
             var controller = animator.Controller!;
@@ -161,10 +157,11 @@ public class ZanjaSceneTests
     [Fact]
     public void The_reversing_car_drives_backward_down_the_road_during_the_rewind()
     {
-        var p = new TrenchPlayer();
-        p.Zanja.ChangeStatus("RetrocediendoTiempo");
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var zanja = p.Find<Zanja>();
+        zanja.ChangeStatus("RetrocediendoTiempo");
         p.Harness.Frames(2);
-        var car = p.Zanja.object3D.AutoReversa!.Transform;
+        var car = zanja.object3D.AutoReversa!.Transform;
         Assert.True(car.SceneObject.ActiveInHierarchy);
         float z0 = car.Position.Z;
         p.Harness.Seconds(1f);

@@ -24,11 +24,11 @@ public class ZanjaScreenLayoutTests
     [MemberData(nameof(Screens))]
     public void Every_panel_holds_its_text_stays_on_screen_and_leaves_the_crew_in_view(int width, int height)
     {
-        var p = new TrenchPlayer();
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
         p.World.Screen.Width = width;
         p.World.Screen.Height = height;
         p.Harness.Frames(2);
-        var z = p.Zanja;
+        var z = p.Find<Zanja>();
         var measurer = TextMeasurement.Of(p.World);
         var screen = new ScreenRect(0, 0, width, height);
         foreach (var s in Enum.GetValues<State>())

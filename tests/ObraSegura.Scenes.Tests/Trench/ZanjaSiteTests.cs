@@ -1,3 +1,4 @@
+using ObraSegura.Game.Scenarios.Trench;
 using ObraSegura.Scenes.Trench;
 using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
 
@@ -12,7 +13,7 @@ public class ZanjaSiteTests
     [Fact]
     public void The_second_chance_moves_the_spoil_back_and_puts_up_barriers_shoring_and_a_ladder()
     {
-        var p = new TrenchPlayer();
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
         var safe = p.World.FindIncludingInactive("Segunda oportunidad")!;
         var careless = p.World.FindIncludingInactive("Primera vez")!;
         Assert.True(careless.ActiveInHierarchy);
@@ -24,7 +25,7 @@ public class ZanjaSiteTests
         Assert.True(ZanjaLayout.TrenchX0 - InnerEdge(careless.FindDescendant("Tierra al borde")!) < sixty);
         foreach (var part in new[] { "Barreras", "Entibacion", "Escalera", "Letrero peligro" }) Assert.NotNull(safe.FindDescendant(part));
 
-        p.Zanja.ChangeStatus(State.SegundaOportunidad.ToString());
+        p.Find<Zanja>().ChangeStatus(State.SegundaOportunidad.ToString());
         p.Harness.Frames(1);
         Assert.True(safe.ActiveInHierarchy);
         Assert.False(careless.ActiveInHierarchy);
@@ -33,17 +34,18 @@ public class ZanjaSiteTests
     [Fact]
     public void The_tape_goes_down_with_the_slider_and_reads_the_depth()
     {
-        var p = new TrenchPlayer();
-        p.Zanja.ChangeStatus(State.MedirConRegla.ToString());
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var zanja = p.Find<Zanja>();
+        zanja.ChangeStatus(State.MedirConRegla.ToString());
         p.Harness.Frames(2);
         var blade = p.World.FindIncludingInactive("Cinta")!.Transform;
         var reading = p.World.FindIncludingInactive("Lectura")!.GetComponent<WorldLabel>()!;
         float before = blade.LossyScale.Y;
-        p.Zanja.objectUI.slider!.Value = 0.5f;
+        zanja.objectUI.slider!.Value = 0.5f;
         p.Harness.Frames(1);
         Assert.True(blade.LossyScale.Y > before);
         Assert.Equal("1,00\u00A0m", reading.Text);
-        p.Zanja.objectUI.slider.Value = 1f;
+        zanja.objectUI.slider.Value = 1f;
         p.Harness.Frames(1);
         Assert.Equal("2,00\u00A0m", reading.Text);
     }

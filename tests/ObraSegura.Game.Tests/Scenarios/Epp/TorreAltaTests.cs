@@ -13,8 +13,7 @@ public class TorreAltaTests
             r.Tower.stateTorreAlta = state;
             r.H.Frames(1);
             // A state may move on by itself (detection, end of the fall); the panel matches where it ended.
-            var shown = r.PanelsByState.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => (StateTorreAlta)x.i).ToArray();
-            Assert.Equal(new[] { r.Tower.stateTorreAlta }, shown);
+            Assert.Equal(new[] { r.Tower.StateName }, ShownPanels.Of<StateTorreAlta>(r.Tower));
         }
     }
 

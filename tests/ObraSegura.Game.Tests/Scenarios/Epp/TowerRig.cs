@@ -96,16 +96,6 @@ internal sealed class TowerRig
         });
     }
 
-    /// <summary>The sixteen state panels, in the order of the state enumeration.</summary>
-    public SceneObject[] PanelsByState => new[]
-    {
-        Ui.Interfaz_Inactivo!, Ui.Interfaz_Esperando!, Ui.Interfaz_Inicio!, Ui.Interfaz_EsperandoHebillaLateral!,
-        Ui.Interfaz_AgradecimientoHebillaLateral!, Ui.Interfaz_IndicacionesDorsal!, Ui.Interfaz_IndicacionesDorsalMal!,
-        Ui.Interfaz_EsperandoHebillaDorsal!, Ui.Interfaz_HebillaDorsalCorrecto!, Ui.Interfaz_HebillaDorsalIncorrecto!,
-        Ui.Interfaz_EsperandoHerramienta!, Ui.Interfaz_Caida!, Ui.Interfaz_Consejo_1!, Ui.Interfaz_Consejo_2!,
-        Ui.Interfaz_Consejo_3!, Ui.Interfaz_AgradecimientosFinales!,
-    };
-
     public string[] FlagsOn => Worker.Parameters.Where(p => p.Value).Select(p => p.Key).ToArray();
 
     /// <summary>The director switching the experience off and on again, as when the target is lost and found.</summary>

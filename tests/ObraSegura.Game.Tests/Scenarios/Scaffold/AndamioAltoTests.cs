@@ -245,13 +245,12 @@ public class AndamioAltoTests
     public void Exactly_the_state_panel_is_shown_and_the_leaving_state_uses_the_last_panel()
     {
         var rig = new ScaffoldRig(StateAndamioBajo.Inactivo, StateAndamioAlto.Inactivo, EXPERIENCE.Andamio_2);
-        var panels = rig.AltoPanels();
         foreach (var state in Enum.GetValues<StateAndamioAlto>())
         {
             rig.Alto.stateAndamioAlto = state;
             // The fall's panel waits for the fall to play out.
             rig.Frames(1, state == StateAndamioAlto.Trabajador_Caida ? AndamioAlto.FallPanelAt + 0.1f : WorldHarness.Frame);
-            for (int k = 0; k < panels.Length; k++) Assert.Equal(k == (int)state, panels[k].ActiveSelf);
+            Assert.Equal(new[] { state.ToString() }, ShownPanels.Of<StateAndamioAlto>(rig.Alto));
         }
     }
 

@@ -210,16 +210,15 @@ public class AndamioBajoTests
     public void Exactly_the_state_panel_is_shown_after_every_late_step()
     {
         var rig = new ScaffoldRig();
-        var panels = rig.BajoPanels();
         foreach (var state in Enum.GetValues<StateAndamioBajo>())
         {
             rig.Bajo.stateAndamioBajo = state;
             rig.Frames(1, WorldHarness.Frame);
-            for (int k = 0; k < panels.Length; k++) Assert.Equal(k == (int)state, panels[k].ActiveSelf);
+            Assert.Equal(new[] { state.ToString() }, ShownPanels.Of<StateAndamioBajo>(rig.Bajo));
         }
         rig.Bajo.stateAndamioBajo = (StateAndamioBajo)16;
         rig.Frames(1, WorldHarness.Frame);
-        Assert.True(panels[15].ActiveSelf);
+        Assert.Equal(new[] { nameof(StateAndamioBajo.Supervisor_EsperandoSubir) }, ShownPanels.Of<StateAndamioBajo>(rig.Bajo));
     }
 
     [Fact]

@@ -62,29 +62,6 @@ public sealed class ScaffoldRig
 
     public void Frames(int n, float dt = Quarter) => Harness.Frames(n, dt);
 
-    public SceneObject[] BajoPanels() => new[]
-    {
-        Bajo.uI_Objects.Inactivo!, Bajo.uI_Objects.Trabajador_Esperando!, Bajo.uI_Objects.Trabajador_Inicio!,
-        Bajo.uI_Objects.Trabajador_EsperandoTarjeta!, Bajo.uI_Objects.Trabajador_RevisandoTarjeta!,
-        Bajo.uI_Objects.Trabajador_EsperandoRespuestaSubir!, Bajo.uI_Objects.Trabajador_RespuestaCorrecta!,
-        Bajo.uI_Objects.Trabajador_RespuestaIncorrecta!, Bajo.uI_Objects.Trabajador_EsperandoSubir!,
-        Bajo.uI_Objects.Supervisor_Esperando!, Bajo.uI_Objects.Supervisor_Inicio!, Bajo.uI_Objects.Supervisor_EsperandoRevision!,
-        Bajo.uI_Objects.Supervisor_Revision!, Bajo.uI_Objects.Supervisor_FinalizacionRevision!,
-        Bajo.uI_Objects.Supervisor_MostrarNuevaTarjeta!, Bajo.uI_Objects.Supervisor_EsperandoSubir!,
-    };
-
-    public SceneObject[] AltoPanels() => new[]
-    {
-        Alto.uI_Objects.Inactivo!, Alto.uI_Objects.Trabajador_Esperando!, Alto.uI_Objects.Trabajador_Inicio!,
-        Alto.uI_Objects.Trabajador_AvisoCerrarTapa!, Alto.uI_Objects.Trabajador_AvisoMeVoyRapido!,
-        Alto.uI_Objects.Trabajador_AvisoOkApurate!, Alto.uI_Objects.Trabajador_AvisoAmarrarArnes!,
-        Alto.uI_Objects.Trabajador_AvisoMevoyEnUnSeg!, Alto.uI_Objects.Trabajador_SolicitudDeMartillo!,
-        Alto.uI_Objects.Trabajador_Caida!, Alto.uI_Objects.Supervisor_Esperando!, Alto.uI_Objects.Supervisor_InicioYCierre!,
-        Alto.uI_Objects.Supervisor_AvisoDeArrastrarEnganche!, Alto.uI_Objects.Supervisor_ArrastrandoEnganche!,
-        Alto.uI_Objects.Supervisor_HablandoleAPersona_1!, Alto.uI_Objects.Supervisor_HablandoleAPersona_2!,
-        Alto.uI_Objects.Supervisor_MostrarNuevaTarjeta!, Alto.uI_Objects.Supervisor_EsperandoSubir!,
-    };
-
     private void Build(World w, StateAndamioBajo bajoStart, StateAndamioAlto altoStart, EXPERIENCE experience)
     {
         var camObject = w.CreateObject("Main Camera");

@@ -34,7 +34,8 @@ internal sealed class TrenchRig
 
     public AudioSource Pop { get; private set; } = null!;
 
-    public SceneObject[] Panels { get; private set; } = null!;
+    /// <summary>The controller's state panels, in state order.</summary>
+    public SceneObject[] Panels => Zanja.Panels.Select(p => p.Panel!).ToArray();
 
     public void Frames(int n) => Harness.Frames(n);
 
@@ -81,16 +82,16 @@ internal sealed class TrenchRig
         z.stateZanja = start;
 
         var names = Enum.GetNames<Zanja.StateZanja>();
-        Panels = new SceneObject[names.Length];
-        for (int i = 0; i < names.Length; i++) Panels[i] = w.CreateObject("Panel_" + names[i], canvas);
+        var panels = new SceneObject[names.Length];
+        for (int i = 0; i < names.Length; i++) panels[i] = w.CreateObject("Panel_" + names[i], canvas);
         var ui = z.objectUI;
-        ui.UI_Inactivo = Panels[0]; ui.UI_Inicio = Panels[1]; ui.UI_NoEsNecesario = Panels[2];
-        ui.UI_TelefonoSonando = Panels[3]; ui.UI_MostrandoMeme = Panels[4]; ui.RiendoDeMeme = Panels[5];
-        ui.AutoPasando = Panels[6]; ui.AvisoRegresarTiempo = Panels[7]; ui.RetrocediendoTiempo = Panels[8];
-        ui.SegundaOportunidad = Panels[9]; ui.AvisoMedirZanja = Panels[10]; ui.MedirConRegla = Panels[11];
-        ui.AvisoCuantoMide = Panels[12]; ui.AvisoAyudarEnganchar = Panels[13]; ui.EnganchandoPersonal = Panels[14];
-        ui.AvisoImpotanteDeAmarre = Panels[15]; ui.TelefonoSonando2 = Panels[16]; ui.AvisoDeGuardarTelefono = Panels[17];
-        ui.AutoPasando2 = Panels[18]; ui.SupervisorExplicandoFinal = Panels[19]; ui.FinalizarRevision = Panels[20];
+        ui.UI_Inactivo = panels[0]; ui.UI_Inicio = panels[1]; ui.UI_NoEsNecesario = panels[2];
+        ui.UI_TelefonoSonando = panels[3]; ui.UI_MostrandoMeme = panels[4]; ui.RiendoDeMeme = panels[5];
+        ui.AutoPasando = panels[6]; ui.AvisoRegresarTiempo = panels[7]; ui.RetrocediendoTiempo = panels[8];
+        ui.SegundaOportunidad = panels[9]; ui.AvisoMedirZanja = panels[10]; ui.MedirConRegla = panels[11];
+        ui.AvisoCuantoMide = panels[12]; ui.AvisoAyudarEnganchar = panels[13]; ui.EnganchandoPersonal = panels[14];
+        ui.AvisoImpotanteDeAmarre = panels[15]; ui.TelefonoSonando2 = panels[16]; ui.AvisoDeGuardarTelefono = panels[17];
+        ui.AutoPasando2 = panels[18]; ui.SupervisorExplicandoFinal = panels[19]; ui.FinalizarRevision = panels[20];
         ui.posUI_Telefono = w.CreateObject("posUI_Telefono", canvas);
         ui.posUI_HuinchaMedir = w.CreateObject("posUI_HuinchaMedir", canvas);
         ui.posUI_enganchesTrabajadores = new[] { w.CreateObject("PointSup", canvas), w.CreateObject("PointPala", canvas), w.CreateObject("PointPica", canvas) };

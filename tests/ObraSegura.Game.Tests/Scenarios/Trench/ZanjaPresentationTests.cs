@@ -26,8 +26,7 @@ public class ZanjaPresentationTests
         var rig = Started();
         rig.Zanja.ChangeStatus(state.ToString());
         rig.Frames(1);
-        for (int i = 0; i < rig.Panels.Length; i++)
-            Assert.Equal(i == (int)state, rig.Panels[i].ActiveSelf);
+        Assert.Equal(new[] { state.ToString() }, ShownPanels.Of<State>(rig.Zanja));
     }
 
     [Fact]
@@ -51,8 +50,7 @@ public class ZanjaPresentationTests
         rig.Go(State.AvisoMedirZanja);
         rig.Zanja.stateZanja = (State)21;
         rig.Frames(3);
-        Assert.True(rig.Panels[(int)State.AvisoMedirZanja].ActiveSelf);
-        Assert.Equal(1, rig.Panels.Count(p => p.ActiveSelf));
+        Assert.Equal(new[] { nameof(State.AvisoMedirZanja) }, ShownPanels.Of<State>(rig.Zanja));
         Assert.Equal(0, rig.World.HookExceptionCount);
     }
 

@@ -1,0 +1,17 @@
+namespace ObraSegura.Scenes.Tests;
+
+/// <summary>Starts a scene of the catalogue on a tracked target, ready to be played through its interface.</summary>
+internal static class ScenePlayers
+{
+    public static Player Start(int buildIndex, int width = 1280, int height = 720)
+    {
+        var harness = new WorldHarness(1, width, height);
+        SceneCatalog.RegisterAll(harness.World.Scenes);
+        harness.World.LoadScene(buildIndex);
+        harness.Frames(1);
+        var player = new Player(harness);
+        player.Track();
+        harness.Frames(2);
+        return player;
+    }
+}
