@@ -168,34 +168,11 @@ public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
     {
         trabajadorFisicoCloud1_T?.SetActive(false);
         SceneManager.sceneManager?.PlayPopButton_2();
-        switch (seleccion)
-        {
-            case "Inactivo":
-                stateTorreBaja = StateTorreBaja.Inactivo;
-                break;
-            case "Inicio":
-                stateTorreBaja = StateTorreBaja.Inicio;
-                selectableObjects.ObjectsEPP?.SetActive(false);
-                break;
-            case "PreguntaOrden":
-                stateTorreBaja = StateTorreBaja.PreguntaOrden;
-                break;
-            case "PreguntaSegregacion":
-                stateTorreBaja = StateTorreBaja.PreguntaSegregacion;
-                break;
-            case "InvitacionRevisionEPP":
-                stateTorreBaja = StateTorreBaja.InvitacionRevisionEPP;
-                break;
-            case "RevisionEPP":
-                stateTorreBaja = StateTorreBaja.RevisionEPP;
-                selectableObjects.ObjectsEPP?.SetActive(true);
-                break;
-            case "FinalizarRevision":
-                SceneManager.sceneManager?.CambiarTarget();
-                stateTorreBaja = StateTorreBaja.FinalizarRevision;
-                selectableObjects.ObjectsEPP?.SetActive(true);
-                break;
-        }
+        if (!StateNames<StateTorreBaja>.TryParse(seleccion, out var state)) return;
+        if (state == StateTorreBaja.FinalizarRevision) SceneManager.sceneManager?.CambiarTarget();
+        stateTorreBaja = state;
+        if (state == StateTorreBaja.Inicio) selectableObjects.ObjectsEPP?.SetActive(false);
+        else if (state is StateTorreBaja.RevisionEPP or StateTorreBaja.FinalizarRevision) selectableObjects.ObjectsEPP?.SetActive(true);
     }
 
     public void AnswerData(bool answer)

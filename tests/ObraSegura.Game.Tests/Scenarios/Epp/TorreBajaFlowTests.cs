@@ -146,15 +146,18 @@ public class TorreBajaFlowTests
         Assert.True(r.Pop.IsPlaying);
         Assert.Equal(new long[] { 90 }, r.Vibration.Requests);
 
-        r.Review.ChangeStatus("inicio");
-        Assert.Equal(StateTorreBaja.Inactivo, r.Review.stateTorreBaja);
+        foreach (var notAName in new[] { "inicio", "1", "Inicio,RevisionEPP" })
+        {
+            r.Review.ChangeStatus(notAName);
+            Assert.Equal(StateTorreBaja.Inactivo, r.Review.stateTorreBaja);
+        }
         r.Review.ChangeStatus("Inicio");
         Assert.False(r.Items.ObjectsEPP!.ActiveSelf);
         Assert.Null(r.TrackingHint.Sprite);
         r.Review.ChangeStatus("FinalizarRevision");
         Assert.Same(r.NewPicture, r.TrackingHint.Sprite);
         Assert.True(r.Items.ObjectsEPP.ActiveSelf);
-        Assert.Equal(4, r.Vibration.Requests.Count);
+        Assert.Equal(6, r.Vibration.Requests.Count); // one per press, a name or not
     }
 
     [Fact]
