@@ -21,7 +21,7 @@ if (options.ExportDemoCamera is { } demoFolder) return VisionCommands.ExportDemo
 if (options.Track is { } trackPath) return VisionCommands.Track(RealCameraStartup.WithOptions(new ObraSegura.Vision.CameraSource { File = trackPath }, options), Console.Out, Console.Error);
 
 if (options.ExportTarget is { } exportPath)
-    return Export(() => PrintableTarget.Export(exportPath), $"Printable target written to {exportPath} (A4, print at 100 %).");
+    return Export(() => PrintableTarget.Export(exportPath, SheetLanguage(options)), $"Printable target written to {exportPath} (A4, print at 100 %).");
 
 if (options.ExportIcon is { } iconPath) return Export(() => AppIconFile.Export(iconPath), null);
 
@@ -36,7 +36,7 @@ if (options.Report is { } reportFolder)
 if (options.Forget is { } forgetName)
     return ObraSegura.Desktop.Reports.ForgetCommand.Run(options.Records ?? ObraSegura.Desktop.Records.RecordsDatabase.DefaultPath(), forgetName, options.Yes, Console.In, Console.Out, Console.Error);
 if (options.ExportChessboard is { } chessboardPath)
-    return Export(() => ChessboardSheet.Export(chessboardPath), $"Calibration chessboard written to {chessboardPath} (A4, print at 100 %).");
+    return Export(() => ChessboardSheet.Export(chessboardPath, SheetLanguage(options)), $"Calibration chessboard written to {chessboardPath} (A4, print at 100 %).");
 
 var settingsCamera = CameraSettingsFile.Load(LinkSettingsFile.DefaultPaths(), line => Console.Error.WriteLine($"ObraSegura: {line}"));
 var cameraSource = RealCameraStartup.Choose(options, settingsCamera);
@@ -114,7 +114,7 @@ if (window is null)
     Console.Error.WriteLine($"ObraSegura: {windowError}");
     return WindowHost.ExitNoDisplay;
 }
-if (records.Problem is { } recordsProblem) window.ShowNotice(recordsProblem.ShortMessage, 10);
+if (records.Problem is { } recordsProblem) window.ShowNotice(recordsProblem.Notice(HostTexts.Of(world)), 10);
 if (script is not null)
 {
     window.ScriptedInput = true;
@@ -142,3 +142,7 @@ static int Export(Action write, string? done)
         return 1;
     }
 }
+
+// The printed sheets' captions: the command line's language, else the settings', else Spanish.
+static ObraSegura.Game.App.Language SheetLanguage(CommandLineOptions options) =>
+    options.Language ?? LanguageSettingsFile.Load(LinkSettingsFile.DefaultPaths(), new Log()) ?? ObraSegura.Game.App.Language.Spanish;

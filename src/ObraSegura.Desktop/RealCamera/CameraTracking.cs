@@ -15,7 +15,7 @@ public sealed class CameraTracking : WorldSystem
     private CameraSource? _source;
     private Camera? _placedCamera;
     private float _originalFieldOfView;
-    private string? _note;
+    private string? _note; // the key of the note in the host's texts
     private bool _endNoted;
 
     public override int Order => 100;
@@ -33,12 +33,12 @@ public sealed class CameraTracking : WorldSystem
 
     private bool LensCovered => Covered || (World.TryGetSystem<Window.PhoneCameraControls>(out var controls) && controls.Rig.Covered);
 
-    /// <summary>A Spanish note for the screen since the last look (the camera was lost, the video ended); taking it clears it.</summary>
+    /// <summary>A note for the screen since the last look (the camera was lost, the video ended), in the world's language; taking it clears it.</summary>
     public string? TakeNote()
     {
         var n = _note;
         _note = null;
-        return n;
+        return n is null ? null : HostTexts.Of(World)[n];
     }
 
     public void Attach(CameraWorker worker, CameraSource source)
@@ -60,13 +60,13 @@ public sealed class CameraTracking : WorldSystem
         if (worker.State == CameraWorkerState.Failed)
         {
             LetGo();
-            _note = "Se perdió la cámara: se usa la cámara simulada";
+            _note = "camera.lost";
             return;
         }
         if (worker.State == CameraWorkerState.Ended && _source is { IsDevice: false } && !_endNoted)
         {
             _endNoted = true;
-            _note = "Terminó el video: queda su última imagen";
+            _note = "camera.video_ended";
         }
 
         var tracker = World.GetSystem<Tracker>();

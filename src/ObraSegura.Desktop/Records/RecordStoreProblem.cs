@@ -15,16 +15,16 @@ public sealed record RecordStoreProblem(RecordStoreFailure Failure, string Path)
         _ => $"No se puede abrir el registro de capacitación {Path}. La capacitación sigue, pero no se registra.",
     };
 
-    /// <summary>The same on one line for the window's notice, without the path.</summary>
-    public string ShortMessage => "No se registra esta capacitación: " + (Failure switch
+    /// <summary>The same on one line for the window's notice, without the path, in the trainee's language.</summary>
+    public string Notice(ObraSegura.Scenes.Kit.TextTable hostTexts) => hostTexts[Failure switch
     {
-        RecordStoreFailure.Locked => "el registro está bloqueado por otro programa.",
-        RecordStoreFailure.ReadOnly => "el registro es de solo lectura.",
-        RecordStoreFailure.Full => "no queda espacio en el disco.",
-        RecordStoreFailure.Corrupt => "el archivo del registro está dañado.",
-        RecordStoreFailure.NewerSchema => "el registro es de una versión más nueva.",
-        _ => "no se puede abrir el registro.",
-    });
+        RecordStoreFailure.Locked => "records.locked",
+        RecordStoreFailure.ReadOnly => "records.read_only",
+        RecordStoreFailure.Full => "records.full",
+        RecordStoreFailure.Corrupt => "records.corrupt",
+        RecordStoreFailure.NewerSchema => "records.newer_schema",
+        _ => "records.cannot_open",
+    }];
 
     /// <summary>The failure an SQLite error stands for (primary result codes; extended ones carry them in the low byte).</summary>
     public static RecordStoreProblem From(SqliteException e, string path) => new((e.SqliteErrorCode & 0xFF) switch

@@ -1,3 +1,4 @@
+using ObraSegura.Game.App;
 using ObraSegura.Vision;
 
 namespace ObraSegura.Desktop;
@@ -17,9 +18,10 @@ public static class ChessboardSheet
 
     public static int SquarePixels => Pixels((float)ChessboardPattern.SquareMm);
 
-    /// <summary>The sheet's pixels (RGBA, rows from the top).</summary>
-    public static byte[] Render()
+    /// <summary>The sheet's pixels (RGBA, rows from the top), captioned in <paramref name="language"/>.</summary>
+    public static byte[] Render(Language language = Language.Spanish)
     {
+        var texts = HostTexts.For(language);
         int w = PageWidth, h = PageHeight, s = SquarePixels;
         var page = new byte[w * h * 4];
         Array.Fill(page, (byte)255);
@@ -32,14 +34,14 @@ public static class ChessboardSheet
                 int i = ((oy + y) * w + ox + x) * 4;
                 page[i] = page[i + 1] = page[i + 2] = 0;
             }
-        string size = ChessboardPattern.SquareMm.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',');
-        Caption(page, w, oy + bh + Pixels(5f), $"Tablero de ajuste \u2013 cuadros de {size}\u00A0mm", 38, true);
-        Caption(page, w, oy + bh + Pixels(13f), "Imprime en A4 al 100\u00A0%, sin escalar, en papel mate", 29, false);
+        string size = ChessboardPattern.SquareMm.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace(".", texts["sheet.decimal"], StringComparison.Ordinal);
+        Caption(page, w, oy + bh + Pixels(5f), texts.Format("sheet.chessboard.title", size), 38, true);
+        Caption(page, w, oy + bh + Pixels(13f), texts["sheet.print"], 29, false);
         return page;
     }
 
     /// <summary>Writes the sheet as a PNG file, creating its folder.</summary>
-    public static void Export(string path) => PngExport.Write(path, PageWidth, PageHeight, Render(), DotsPerInch);
+    public static void Export(string path, Language language = Language.Spanish) => PngExport.Write(path, PageWidth, PageHeight, Render(language), DotsPerInch);
 
     private static void Caption(byte[] page, int w, int y, string text, int pixelSize, bool bold) =>
         SheetCaption.Draw(page, w, y, text, pixelSize, bold);

@@ -8,29 +8,31 @@ namespace ObraSegura.Desktop;
 /// </summary>
 public sealed class MarkerSheet : IMarkerSheet
 {
-    public const string NoFolderNotice = "No hay una carpeta donde guardar el marcador.";
-    public const string WriteFailedNotice = "No se pudo guardar el marcador para imprimir.";
-
     private readonly string? _path;
     private readonly bool _scratch;
     private readonly OwnFileViewer _viewer;
     private readonly Log _log;
     private readonly HostNotices? _notices;
+    private readonly LanguageChoice? _language;
     private string? _scratchPath;
 
     /// <param name="path">Where the sheet goes; null when there is no folder of the user's to put it in.</param>
-    public MarkerSheet(string? path, OwnFileViewer viewer, Log log, HostNotices? notices = null)
+    /// <param name="language">The trainee's language, read when the sheet is made: its captions and the notices are in it.</param>
+    public MarkerSheet(string? path, OwnFileViewer viewer, Log log, HostNotices? notices = null, LanguageChoice? language = null)
     {
         _path = path;
         _viewer = viewer;
         _log = log;
         _notices = notices;
+        _language = language;
     }
 
-    private MarkerSheet(OwnFileViewer viewer, Log log, HostNotices? notices) : this(null, viewer, log, notices) => _scratch = true;
+    private MarkerSheet(OwnFileViewer viewer, Log log, HostNotices? notices, LanguageChoice? language) : this(null, viewer, log, notices, language) => _scratch = true;
 
     /// <summary>A sheet written only into a new temporary folder of this run's own, never into the user's folders.</summary>
-    public static MarkerSheet Scratch(OwnFileViewer viewer, Log log, HostNotices? notices = null) => new(viewer, log, notices);
+    public static MarkerSheet Scratch(OwnFileViewer viewer, Log log, HostNotices? notices = null, LanguageChoice? language = null) => new(viewer, log, notices, language);
+
+    private Language Language => _language?.Current ?? Language.Spanish;
 
     /// <summary>The user's documents folder, or else the user's own data folder; never a folder that other users share.</summary>
     public static string? DefaultPath() => DefaultPath(Environment.GetFolderPath);
@@ -57,21 +59,21 @@ public sealed class MarkerSheet : IMarkerSheet
             if (path is null)
             {
                 _log.Warning("The printable target has no folder to go in (no documents or data folder for this user).");
-                _notices?.Post(NoFolderNotice);
+                _notices?.Post(HostTexts.For(Language)["marker.no_folder"]);
                 return false;
             }
-            PrintableTarget.Export(path);
+            PrintableTarget.Export(path, Language);
             _viewer.Wrote(path);
             _log.Info($"Printable target written to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"The printable target could not be written to {path}: {e.Message}");
-            _notices?.Post(WriteFailedNotice);
+            _notices?.Post(HostTexts.For(Language)["marker.write_failed"]);
             return false;
         }
         if (_viewer.Open(path)) return true;
-        _notices?.Post($"El marcador está en {Path.GetDirectoryName(path)}, pero no se pudo abrir.");
+        _notices?.Post(HostTexts.For(Language).Format("marker.not_opened", Path.GetDirectoryName(path) ?? path));
         return false;
     }
 }

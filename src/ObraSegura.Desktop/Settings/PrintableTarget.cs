@@ -1,3 +1,4 @@
+using ObraSegura.Game.App;
 using ObraSegura.Scenes.Frame;
 
 namespace ObraSegura.Desktop;
@@ -16,9 +17,10 @@ public static class PrintableTarget
 
     public static int PageHeight => Pixels(PageHeightMm);
 
-    /// <summary>The sheet's pixels (RGBA, rows from the top).</summary>
-    public static byte[] Render()
+    /// <summary>The sheet's pixels (RGBA, rows from the top), captioned in <paramref name="language"/>.</summary>
+    public static byte[] Render(Language language = Language.Spanish)
     {
+        var texts = HostTexts.For(language);
         int w = PageWidth, h = PageHeight;
         var page = new byte[w * h * 4];
         Array.Fill(page, (byte)255);
@@ -37,14 +39,14 @@ public static class PrintableTarget
         }
 
         // What a ruler measures: the black frame's outer width.
-        string width = (TargetPicture.FrameWidthMm / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',');
-        Caption(page, w, oy + th + Pixels(5f), $"Marcador ObraSegura \u2013 ancho real {width}\u00A0cm", 38, true);
-        Caption(page, w, oy + th + Pixels(13f), "Imprime en A4 al 100\u00A0%, sin escalar, en papel mate", 29, false);
+        string width = (TargetPicture.FrameWidthMm / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace(".", texts["sheet.decimal"], StringComparison.Ordinal);
+        Caption(page, w, oy + th + Pixels(5f), texts.Format("sheet.target.title", width), 38, true);
+        Caption(page, w, oy + th + Pixels(13f), texts["sheet.print"], 29, false);
         return page;
     }
 
     /// <summary>Writes the sheet as a PNG file, creating its folder.</summary>
-    public static void Export(string path) => PngExport.Write(path, PageWidth, PageHeight, Render(), DotsPerInch);
+    public static void Export(string path, Language language = Language.Spanish) => PngExport.Write(path, PageWidth, PageHeight, Render(language), DotsPerInch);
 
     private static void Caption(byte[] page, int w, int y, string text, int pixelSize, bool bold) =>
         SheetCaption.Draw(page, w, y, text, pixelSize, bold);

@@ -46,7 +46,7 @@ public static class SheetCaption
     {
         var chars = text.ToUpperInvariant().ToCharArray();
         for (int i = 0; i < chars.Length; i++)
-            chars[i] = chars[i] switch { 'Á' => 'A', 'É' => 'E', 'Í' => 'I', 'Ó' => 'O', 'Ú' or 'Ü' => 'U', 'Ñ' => 'N', '\u2013' => '-', _ => chars[i] };
+            chars[i] = chars[i] switch { 'Á' => 'A', 'É' => 'E', 'Í' => 'I', 'Ó' => 'O', 'Ú' or 'Ü' => 'U', 'Ñ' => 'N', '\u2013' or '\u2014' => '-', _ => chars[i] };
         return new string(chars);
     }
 }

@@ -24,7 +24,7 @@ public static class ShellSetup
         world.Services.Set<ICalendar>(new SystemCalendar());
         var viewer = new OwnFileViewer(launcher ?? new DirectProcessLauncher(), world.Log);
         world.Services.Set<IMarkerSheet>(markerPath is null && scratchFiles
-            ? MarkerSheet.Scratch(viewer, world.Log, notices)
-            : new MarkerSheet(markerPath ?? MarkerSheet.DefaultPath(), viewer, world.Log, notices));
+            ? MarkerSheet.Scratch(viewer, world.Log, notices, LanguageChoice.Of(world))
+            : new MarkerSheet(markerPath ?? MarkerSheet.DefaultPath(), viewer, world.Log, notices, LanguageChoice.Of(world)));
     }
 }

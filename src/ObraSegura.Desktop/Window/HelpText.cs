@@ -1,30 +1,47 @@
+using ObraSegura.Game.App;
+using ObraSegura.Scenes.Kit;
+
 namespace ObraSegura.Desktop.Window;
 
-/// <summary>The controls, as the help overlay lists them.</summary>
-public static class HelpText
+/// <summary>The controls, as the help overlay lists them, in one language.</summary>
+public sealed class HelpText
 {
-    public const string Title = "Controles";
+    private static readonly HelpText Spanish = From(HostTexts.For(Language.Spanish));
+    private static readonly HelpText English = From(HostTexts.For(Language.English));
 
-    public static readonly (string Keys, string Action)[] Lines =
+    private HelpText(string title, string hint, (string Keys, string Action)[] lines, string[] focusLines)
     {
-        ("Botón izquierdo", "tocar, presionar y arrastrar (como un dedo en la pantalla)"),
-        ("Botón derecho + mover", "girar el celular alrededor del marcador"),
-        ("Rueda del mouse", "acercar o alejar el celular"),
-        ("Tab / Shift+Tab / flechas", "pasar de un botón u objeto al siguiente"),
-        ("Enter o Espacio", "presionar lo marcado (mantén presionado Espacio para sostener)"),
-        ("Enter, Tab, Enter", "tomar lo marcado, elegir dónde dejarlo y soltarlo"),
-        ("Esc", "soltar lo tomado donde estaba"),
-        ("W A S D", "mover el celular sobre la mesa"),
-        ("R", "volver a la posición inicial del celular"),
-        ("C", "tapar o destapar la cámara"),
-        ("F1", "mostrar u ocultar esta ayuda"),
-        ("F11", "pantalla completa"),
-        ("F12", "guardar una captura de pantalla"),
-        ("Cerrar la ventana", "salir de la aplicación"),
-    };
+        Title = title;
+        Hint = hint;
+        Lines = lines;
+        FocusLines = focusLines;
+    }
 
-    public const string Hint = "F1: ayuda";
+    public string Title { get; }
 
-    /// <summary>Followed by the focus mode, at the foot of the help.</summary>
-    public const string FocusLine = "Enfoque de la cámara: ";
+    /// <summary>The corner line while the help is hidden.</summary>
+    public string Hint { get; }
+
+    public IReadOnlyList<(string Keys, string Action)> Lines { get; }
+
+    /// <summary>The camera's focus line at the foot of the help, by focus mode.</summary>
+    public IReadOnlyList<string> FocusLines { get; }
+
+    public static HelpText For(Language language) => language == Language.English ? English : Spanish;
+
+    /// <summary>Reads "help.1", "help.2"... ("keys | what they do") and "help.focus.0"... until one is missing.</summary>
+    public static HelpText From(TextTable texts)
+    {
+        var lines = new List<(string, string)>();
+        for (int i = 1; texts.Contains($"help.{i}"); i++)
+        {
+            string line = texts[$"help.{i}"];
+            int bar = line.IndexOf(" | ", StringComparison.Ordinal);
+            if (bar <= 0) throw new FormatException($"{texts.Name}: 'help.{i}' must read 'keys | what they do'.");
+            lines.Add((line[..bar], line[(bar + 3)..]));
+        }
+        var focus = new List<string>();
+        for (int i = 0; texts.Contains($"help.focus.{i}"); i++) focus.Add(texts[$"help.focus.{i}"]);
+        return new HelpText(texts["help.title"], texts["help.hint"], lines.ToArray(), focus.ToArray());
+    }
 }

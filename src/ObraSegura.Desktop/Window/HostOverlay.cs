@@ -1,5 +1,7 @@
 using ObraSegura.Desktop.Drawing;
 using ObraSegura.Desktop.Rendering;
+using ObraSegura.Game.App;
+using ObraSegura.Scenes.Kit;
 
 namespace ObraSegura.Desktop.Window;
 
@@ -7,23 +9,13 @@ namespace ObraSegura.Desktop.Window;
 /// What the window draws over the application: the tracking badge (on screens that follow the target),
 /// the guide to the sheet while it is lost, the covered-camera shade, the vibration phone where it covers
 /// no button, the help overlay with the camera's focus, and short notices (a saved screenshot).
-/// All strings are made once.
+/// All strings are made once, in both languages.
 /// </summary>
 public sealed class HostOverlay
 {
-    private static readonly string[] StatusText =
-    {
-        "Buscando el marcador", "Marcador a la vista", "Marcador a la vista", "Marcador a la vista", "Marcador a la vista",
-    };
-
     private static readonly DrawColor[] StatusColor =
     {
         new(220, 60, 50, 255), new(240, 170, 30, 255), new(120, 190, 240, 255), new(60, 190, 90, 255), new(60, 160, 150, 255),
-    };
-
-    private static readonly string[] FocusText =
-    {
-        "normal", "al tocar", "continuo", "infinito", "macro",
     };
 
     private static readonly DrawColor GuideColor = new(255, 204, 0, 255);
@@ -40,6 +32,13 @@ public sealed class HostOverlay
     }
 
     public bool HelpVisible { get; set; }
+
+    /// <summary>The language of the badge, the guide and the help.</summary>
+    public Language Language { get; set; }
+
+    private TextTable Texts => HostTexts.For(Language);
+
+    private HelpText Help => HelpText.For(Language);
 
     /// <summary>The vibrating phone's swing, -1..1 (0 draws it still).</summary>
     public float PhoneShake { get; set; }
@@ -64,8 +63,8 @@ public sealed class HostOverlay
         if (covered)
         {
             _draw.DrawRectangle(new DrawRect(0, 0, width, height), new DrawColor(8, 8, 10, 240));
-            Centered("Cámara tapada", height * 0.45f, 34 * unit, width, DrawColor.White, 1);
-            Centered("Presiona C para destaparla", height * 0.45f + 46 * unit, 22 * unit, width, new DrawColor(200, 200, 200, 255), 0);
+            Centered(Texts["covered.title"], height * 0.45f, 34 * unit, width, DrawColor.White, 1);
+            Centered(Texts["covered.hint"], height * 0.45f + 46 * unit, 22 * unit, width, new DrawColor(200, 200, 200, 255), 0);
         }
         else if (guide.Length == 4) DrawGuide(guide, width, now, unit);
         if (target is not null) DrawBadge(target, covered, unit, camera);
@@ -79,13 +78,13 @@ public sealed class HostOverlay
             _fonts.DrawString(0, _notice, new Vector2(r.X + 12 * unit, r.Y + 8 * unit), size, DrawColor.White);
         }
         if (HelpVisible) DrawHelp(width, height, unit);
-        else _fonts.DrawString(0, HelpText.Hint, new Vector2(10 * unit, height - 26 * unit), 15 * unit, new DrawColor(255, 255, 255, 200));
+        else _fonts.DrawString(0, Help.Hint, new Vector2(10 * unit, height - 26 * unit), 15 * unit, new DrawColor(255, 255, 255, 200));
     }
 
     private void DrawBadge(ImageTarget target, bool covered, float unit, string? camera)
     {
-        int status = Math.Clamp((int)target.Status, 0, StatusText.Length - 1);
-        string text = covered ? "Cámara tapada" : StatusText[status];
+        int status = Math.Clamp((int)target.Status, 0, StatusColor.Length - 1);
+        string text = Texts[covered ? "badge.covered" : status == 0 ? "badge.searching" : "badge.in_view"];
         float size = 15 * unit;
         float w = _fonts.MeasureString(0, text, size) + 36 * unit;
         if (camera is not null) w = MathF.Max(w, _fonts.MeasureString(0, camera, size * 0.85f) + 36 * unit);
@@ -123,7 +122,7 @@ public sealed class HostOverlay
             _draw.DrawLine(a, a + along * bracket, thick * 2, color);
             _draw.DrawLine(b, b - along * bracket, thick * 2, color);
         }
-        const string aim = "Apunta la cámara al marcador";
+        string aim = Texts["guide.aim"];
         float size = 24 * unit;
         float w = _fonts.MeasureString(1, aim, size) + 36 * unit;
         float h = size + 22 * unit;
@@ -151,22 +150,36 @@ public sealed class HostOverlay
     {
         float size = 19 * unit, line = size * 1.6f;
         float keysWidth = 0, actionWidth = 0;
-        foreach (var (keys, action) in HelpText.Lines)
+        var help = Help;
+        for (int i = 0; i < help.Lines.Count; i++)
         {
+            var (keys, action) = help.Lines[i];
             keysWidth = MathF.Max(keysWidth, _fonts.MeasureString(1, keys, size));
             actionWidth = MathF.Max(actionWidth, _fonts.MeasureString(0, action, size));
         }
         float pad = 26 * unit;
-        float w = MathF.Min(width - 20, keysWidth + actionWidth + pad * 3);
-        string? focus = Focus is { } f && (int)f < FocusText.Length ? HelpText.FocusLine + FocusText[(int)f] : null;
-        float h = line * (HelpText.Lines.Length + 1.6f + (focus is null ? 0 : 1.2f)) + pad * 2;
+        string? focus = Focus is { } f && (int)f < help.FocusLines.Count ? help.FocusLines[(int)f] : null;
+        // A narrow (portrait) window or a longer language: the whole card shrinks to fit rather than cut lines off.
+        float wanted = keysWidth + actionWidth + pad * 3;
+        float fit = MathF.Min(1f, (width - 20) / wanted);
+        fit = MathF.Min(fit, (height - 20) / (line * (help.Lines.Count + 1.6f + (focus is null ? 0 : 1.2f)) + pad * 2));
+        if (fit < 1f)
+        {
+            size *= fit;
+            line *= fit;
+            pad *= fit;
+            keysWidth *= fit;
+        }
+        float w = MathF.Min(width - 20, wanted * fit);
+        float h = line * (help.Lines.Count + 1.6f + (focus is null ? 0 : 1.2f)) + pad * 2;
         var r = new DrawRect((width - w) / 2, (height - h) / 2, w, h);
         _draw.DrawRectangle(new DrawRect(0, 0, width, height), new DrawColor(0, 0, 0, 120));
         _draw.DrawRectangleRounded(r, 0.06f, 10, new DrawColor(250, 250, 248, 245));
-        _fonts.DrawString(1, HelpText.Title, new Vector2(r.X + pad, r.Y + pad), size * 1.4f, new DrawColor(30, 40, 60, 255));
+        _fonts.DrawString(1, help.Title, new Vector2(r.X + pad, r.Y + pad), size * 1.4f, new DrawColor(30, 40, 60, 255));
         float y = r.Y + pad + line * 1.6f;
-        foreach (var (keys, action) in HelpText.Lines)
+        for (int i = 0; i < help.Lines.Count; i++)
         {
+            var (keys, action) = help.Lines[i];
             _fonts.DrawString(1, keys, new Vector2(r.X + pad, y), size, new DrawColor(200, 110, 0, 255));
             _fonts.DrawString(0, action, new Vector2(r.X + pad * 2 + keysWidth, y), size, new DrawColor(30, 30, 30, 255));
             y += line;

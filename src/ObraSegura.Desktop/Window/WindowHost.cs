@@ -38,6 +38,9 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private int _appliedFrameRate = int.MinValue;
     private LibraryCaptureFolder? _libraryCaptures;
     private (int Width, int Height) _windowedSize;
+    private ObraSegura.Vision.CameraSource? _namedCamera;
+    private ObraSegura.Scenes.Kit.TextTable? _namedCameraTexts;
+    private string? _cameraName;
 
     private WindowHost(World world, IDrawBackend draw)
     {
@@ -230,11 +233,12 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             _ui.Draw(World, _scene.Canvases);
             _focusRing.Draw(World);
             _overlay.PhoneShake = _vibration.Shake;
+            _overlay.Language = ObraSegura.Game.App.LanguageChoice.Of(World).Current;
             _overlay.Focus = !realCamera && World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
             Span<Vector2> guide = stackalloc Vector2[4];
             int corners = !covered && GuideToSheet(guide) ? 4 : 0;
             _overlay.Draw(World.Screen.Width, World.Screen.Height, _scene.Target, covered, pulse, now, guide[..corners],
-                pulse > 0 ? ButtonAreas() : null, realCamera ? tracking.Source?.DisplayName : null);
+                pulse > 0 ? ButtonAreas() : null, realCamera ? CameraName(tracking.Source) : null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -263,6 +267,17 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         var pose = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         float w = target.Width > 0 ? target.Width : TargetPicture.PrintedWidth, h = target.Height > 0 ? target.Height : TargetPicture.PrintedHeight;
         return SheetGuide.Project(rig.StartPosition, rig.StartRotation, camera.FieldOfView, pose, w, h, World.Screen.Width, World.Screen.Height, corners);
+    }
+
+    // The badge's name of the real camera, made again only when the camera or the language changes.
+    private string? CameraName(ObraSegura.Vision.CameraSource? source)
+    {
+        if (source is null) return null;
+        var texts = HostTexts.Of(World);
+        if (ReferenceEquals(source, _namedCamera) && ReferenceEquals(texts, _namedCameraTexts)) return _cameraName;
+        _namedCamera = source;
+        _namedCameraTexts = texts;
+        return _cameraName = source.Device is int d ? texts.Format("badge.camera", d) : texts.Format("badge.video", source.VideoName ?? "");
     }
 
     private List<(float X, float Y, float Width, float Height)> ButtonAreas()
@@ -298,7 +313,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
                     // Only the trainee's own screenshots are announced; scripted ones stay clean.
                     bool saved = PngFileWriter.WriteScreenshot(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify), png, DateTime.Now, out var shot, out var shotError);
                     if (!saved) World.Log.Warning($"The screenshot could not be saved: {shotError}");
-                    _overlay.Notice(saved ? $"Captura guardada: {Path.GetFileName(shot)}" : "No se pudo guardar la captura", World.Time.TimeSinceStart);
+                    _overlay.Notice(saved ? HostTexts.Of(World).Format("shot.saved", Path.GetFileName(shot) ?? "") : HostTexts.Of(World)["shot.failed"], World.Time.TimeSinceStart);
                     _captureNotice = false;
                 }
             }

@@ -19,6 +19,12 @@ public sealed class ControlsPractice : Behaviour
     public bool blockOnGoal;
     public int spacePresses;
 
+    /// <summary>The status line from the scene's texts: presses, seconds held, slider, Space presses, and yes or no.</summary>
+    public string statusFormat = "{0} {1} {2} {3} {4}";
+    public string decimalSeparator = ".";
+    public string yes = "yes";
+    public string no = "no";
+
     private string _shown = "";
 
     /// <summary>Counts a press and answers with a short vibration, as the scenarios' buttons do.</summary>
@@ -63,7 +69,9 @@ public sealed class ControlsPractice : Behaviour
         string text = _shown;
         if (StatusChanged(value))
         {
-            text = $"Toques: {presses}   Mantenido: {heldSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',')}\u00A0s   Control: {value}   Espacio: {spacePresses}   Bloque en su marca: {(blockOnGoal ? "sí" : "no")}";
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            string held = heldSeconds.ToString("0.0", invariant).Replace(".", decimalSeparator, StringComparison.Ordinal);
+            text = string.Format(invariant, statusFormat, presses, held, value, spacePresses, blockOnGoal ? yes : no);
             _shown = text;
             status.Text = text;
         }

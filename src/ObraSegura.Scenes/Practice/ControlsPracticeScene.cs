@@ -14,6 +14,7 @@ public static class ControlsPracticeScene
 
     public static void Build(World world)
     {
+        var texts = TextTable.Load(world, "practice");
         var cam = world.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>().FieldOfView = 55f;
@@ -31,25 +32,29 @@ public static class ControlsPracticeScene
         var sign = world.CreateObject("Cartel", goal.SceneObject.Parent);
         sign.Transform.LocalPosition = new Vector3(0.05f, 0.07f, 0.07f);
         var label = sign.AddComponent<WorldLabel>();
-        label.Text = "Arrastra el bloque aquí";
+        label.Text = texts["sign"];
         label.LineHeight = 0.012f;
         label.Color = Palette.DarkText;
 
         var controller = world.CreateObject("Practica").AddComponent<ControlsPractice>();
         controller.block = draggable;
         controller.goal = goal.Transform;
+        controller.statusFormat = texts["status"];
+        controller.decimalSeparator = texts["decimal"];
+        controller.yes = texts["yes"];
+        controller.no = texts["no"];
 
         var canvas = KitUi.Canvas(world, "Interfaz");
         var root = canvas.SceneObject;
         var top = new Vector2(0.5f, 1f);
         var card = KitUi.Card(root, "Panel", top, new Vector2(0, -80), new Vector2(900, 110), Palette.Panel);
-        KitUi.FillLabel(card.SceneObject, "Titulo", "<b>Prueba de controles</b>  ¿Todo en orden? Presiona, mantén presionado, desliza y arrastra.", 24f, Palette.DarkText, TextAlignment.Top, false, 20, 10, 20, 12);
+        KitUi.FillLabel(card.SceneObject, "Titulo", texts["title"], 24f, Palette.DarkText, TextAlignment.Top, false, 20, 10, 20, 12);
         controller.status = KitUi.FillLabel(card.SceneObject, "Estado", "", 19f, Palette.MutedText, TextAlignment.Bottom, false, 20, 12, 20, 10);
 
         var bottom = new Vector2(0.5f, 0f);
-        var press = KitUi.Button(root, new Choice("Presionar", controller, nameof(ControlsPractice.Press)), bottom, new Vector2(-330, 70), new Vector2(200, 56));
-        var hold = controller.holdButton = KitUi.Button(root, new Choice("Mantener", controller, nameof(ControlsPractice.CountHold), null, ButtonStyle.Secondary), bottom, new Vector2(-110, 70), new Vector2(200, 56));
-        var reset = KitUi.Button(root, new Choice("Reiniciar", controller, nameof(ControlsPractice.ResetPractice), null, ButtonStyle.Dark), bottom, new Vector2(330, 70), new Vector2(180, 56));
+        var press = KitUi.Button(root, new Choice(texts["press"], controller, nameof(ControlsPractice.Press)), bottom, new Vector2(-330, 70), new Vector2(200, 56));
+        var hold = controller.holdButton = KitUi.Button(root, new Choice(texts["hold"], controller, nameof(ControlsPractice.CountHold), null, ButtonStyle.Secondary), bottom, new Vector2(-110, 70), new Vector2(200, 56));
+        var reset = KitUi.Button(root, new Choice(texts["reset"], controller, nameof(ControlsPractice.ResetPractice), null, ButtonStyle.Dark), bottom, new Vector2(330, 70), new Vector2(180, 56));
 
         var track = KitUi.Image(root, "Control deslizante", bottom, new Vector2(120, 70), new Vector2(220, 18), Palette.ButtonSecondary, 9f);
         var slider = track.SceneObject.AddComponent<Slider>();

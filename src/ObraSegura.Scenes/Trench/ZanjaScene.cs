@@ -116,6 +116,7 @@ public static class ZanjaScene
         tape.cinta = site.TapeBlade;
         tape.largoMaximo = L.Ground - L.TrenchFloor - 0.004f;
         tape.lectura = site.TapeReading;
+        tape.separadorDecimal = texts["medir.decimal"];
 
         // Scene dressing that follows the story: what the second chance puts right, and the phone.
         Show(slot.Root, zanja, new[] { site.UnsafeOnly }, Range(State.Inactivo, State.RetrocediendoTiempo));

@@ -213,7 +213,7 @@ public sealed class ZanjaSite
         var reading = readingObject.AddComponent<WorldLabel>();
         reading.LineHeight = 0.008f;
         reading.Color = Color.FromHex("#1E2329");
-        reading.Text = HuinchaSegunSlider.Reading(0f);
+        reading.Text = HuinchaSegunSlider.Reading(0f, texts["medir.decimal"]);
         return (tape.Transform, blade.Transform, reading);
     }
 }

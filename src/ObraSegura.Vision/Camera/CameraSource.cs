@@ -27,10 +27,10 @@ public sealed record CameraSource
     /// <summary>An image sequence: the file name holds a printf-style number.</summary>
     public bool IsSequence => File is { } f && f.Contains('%');
 
-    /// <summary>How the badge names it (Spanish, shown to the trainee).</summary>
-    public string DisplayName => Device is int d ? $"Cámara {d}"
-        : IsSequence ? $"Video: {System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(File!)))}"
-        : $"Video: {System.IO.Path.GetFileName(File)}";
+    /// <summary>The name the badge shows of a video (the file, or an image sequence's folder); null for a device.</summary>
+    public string? VideoName => Device is not null ? null
+        : IsSequence ? System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(File!)))
+        : System.IO.Path.GetFileName(File);
 
     /// <summary>How logs and the terminal name it.</summary>
     public string Description => Device is int d ? $"camera {d}" : IsSequence ? $"image sequence {File}" : $"video file {File}";

@@ -37,13 +37,13 @@ public sealed class MarkerSheetTests : IDisposable
         var viewer = new OwnFileViewer(launcher, world.Log);
 
         Assert.False(new MarkerSheet(null, viewer, world.Log, notices).Open());
-        Assert.Equal(MarkerSheet.NoFolderNotice, Assert.Single(notices.Posted));
+        Assert.Equal("No hay una carpeta donde guardar el marcador.", Assert.Single(notices.Posted));
 
         // A folder where the sheet should be: it cannot be written.
         string blocked = Path.Combine(_dir, PrintableTarget.FileName);
         Directory.CreateDirectory(blocked);
         Assert.False(new MarkerSheet(blocked, viewer, world.Log, notices).Open());
-        Assert.Equal(MarkerSheet.WriteFailedNotice, notices.Posted[^1]);
+        Assert.Equal("No se pudo guardar el marcador para imprimir.", notices.Posted[^1]);
 
         // Written, but the viewer does not start: the trainee learns where the sheet is.
         var failing = new OwnFileViewer(new RecordingProcessLauncher { Succeeds = false }, world.Log);
@@ -53,6 +53,15 @@ public sealed class MarkerSheetTests : IDisposable
         Assert.Equal($"El marcador está en {Path.GetDirectoryName(sheet)}, pero no se pudo abrir.", notices.Posted[^1]);
         Assert.Equal(3, notices.Posted.Count);
         Assert.Empty(launcher.Starts);
+
+        // In English the trainee is told in English, the language read when the button is pressed.
+        var language = new ObraSegura.Game.App.LanguageChoice();
+        var english = new MarkerSheet(sheet, failing, world.Log, notices, language);
+        language.Current = ObraSegura.Game.App.Language.English;
+        Assert.False(english.Open());
+        Assert.Equal($"The marker is in {Path.GetDirectoryName(sheet)}, but it could not be opened.", notices.Posted[^1]);
+        Assert.False(new MarkerSheet(null, viewer, world.Log, notices, language).Open());
+        Assert.Equal("There is no folder to save the marker in.", notices.Posted[^1]);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace ObraSegura.Desktop.Tests.Walkthroughs;
 
 public class WalkRunnerTests
 {
-    private static (int Status, string Output, World World) Play(string text, Action<World>? scene = null)
+    private static (int Status, string Output, World World) Play(string text, Action<World>? scene = null, Game.App.Language language = Game.App.Language.Spanish)
     {
         var (script, error) = WalkParser.Parse(text);
         Assert.Null(error);
@@ -16,9 +16,20 @@ public class WalkRunnerTests
             world.Scenes.Register(0, "prueba", scene);
         }
         world.Log.Sink = new MemoryLogSink();
+        Game.App.LanguageChoice.Of(world).Current = language;
         var output = new StringWriter();
         int status = new WalkRunner(new HeadlessFrameDriver(world), output).Run(script!);
         return (status, output.ToString(), world);
+    }
+
+    [Theory]
+    [InlineData(Game.App.Language.Spanish, "Arrastra el bloque aquí", "Toques: 1   Mantenido: 0,0\u00A0s   Control: 0   Espacio: 0   Bloque en su marca: no")]
+    [InlineData(Game.App.Language.English, "Drag the block here", "Taps: 1   Held: 0.0\u00A0s   Slider: 0   Space: 0   Block on its mark: no")]
+    public void The_practice_speaks_the_chosen_language_and_until_waits_for_a_quoted_text(Game.App.Language language, string sign, string status)
+    {
+        var (code, output, world) = Play($"scene 9\ntarget found\nclick Press()\nuntil WorldLabel.Text \"{sign}\" 1\nuntil ControlsPractice.status.Text \"{status}\" 1", language: language);
+        Assert.True(code == 0, output);
+        Assert.Equal(status, world.FindComponent<Scenes.Practice.ControlsPractice>()!.status!.Text);
     }
 
     [Theory]

@@ -9,7 +9,7 @@ public class EnglishTablesTests
     // Texts that read the same in both languages.
     private static readonly HashSet<string> Shared = new(StringComparer.Ordinal)
     {
-        "Obra<color=#E65C00>Segura</color>", "Supervisor", "Instructor", "Videos", "No",
+        "Obra<color=#E65C00>Segura</color>", "Supervisor", "Instructor", "Videos", "No", "no", "Video: {0}",
     };
 
     private static IEnumerable<string> SpanishNames() =>

@@ -13,6 +13,8 @@ public sealed class HuinchaSegunSlider : Behaviour, IConfigurationCheck
     public float largoMaximo = 0.05f;
     public float profundidadReal = 2f;
     public WorldLabel? lectura;
+    /// <summary>The decimal separator of the reading, from the scene's texts.</summary>
+    public string separadorDecimal = ",";
     private float shown = -1f;
 
     public void CheckConfiguration(ConfigurationReport report)
@@ -29,10 +31,10 @@ public sealed class HuinchaSegunSlider : Behaviour, IConfigurationCheck
         var s = cinta.LocalScale;
         cinta.LocalScale = new Vector3(s.X, MathF.Max(0.001f, v * largoMaximo), s.Z);
         if (lectura is not null)
-            lectura.Text = Reading(v * profundidadReal);
+            lectura.Text = Reading(v * profundidadReal, separadorDecimal);
     }
 
-    /// <summary>A depth as the tape shows it: two decimals after a comma, and the unit kept on its line.</summary>
-    public static string Reading(float metres) =>
-        metres.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture).Replace('.', ',') + "\u00A0m";
+    /// <summary>A depth as the tape shows it: two decimals after <paramref name="separator"/>, and the unit kept on its line.</summary>
+    public static string Reading(float metres, string separator) =>
+        metres.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture).Replace(".", separator, StringComparison.Ordinal) + "\u00A0m";
 }
