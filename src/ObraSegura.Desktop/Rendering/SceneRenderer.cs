@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<WorldLabel> _labels = new();
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<WorldLabel, GlyphLayout> _labelLayouts = new(ReferenceEqualityComparer.Instance);
+    private readonly PaintedFaces _painted = new();
     private readonly DistanceComparer _farFirst = new();
     private ViewVolume _view;
     private readonly ShadowMap _shadows;
@@ -73,7 +74,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The first image target met in the last frame.</summary>
     public ImageTarget? Target { get; private set; }
 
-    public void ForgetScene() => _labelLayouts.Clear();
+    public void ForgetScene()
+    {
+        _labelLayouts.Clear();
+        _painted.Forget();
+    }
 
     /// <summary>Meshes drawn in the last frame, the room's included.</summary>
     public int MeshDraws { get; private set; }
@@ -170,6 +175,9 @@ public sealed class SceneRenderer : IDisposable
                 case ParticleBurst p when p.IsPlaying:
                     _bursts.Add(p);
                     break;
+                case WorldLabel w when w.Enabled && w.Painted && !underCanvas:
+                    AddPainted(w);
+                    break;
                 case WorldLabel w when w.Enabled && w.Text.Length > 0:
                     _labels.Add(w);
                     break;
@@ -217,6 +225,18 @@ public sealed class SceneRenderer : IDisposable
         var item = new DrawItem(mesh, model, material, radius);
         if (material.Color.A < 0.999f) _transparent.Add(item);
         else _opaque.Add(item);
+    }
+
+    // A painted face is a plane turned to face the label's +Z, its picture's top along +Y.
+    private void AddPainted(WorldLabel label)
+    {
+        var t = label.Transform;
+        var size = label.FaceSize;
+        float radius = size.Length() * 0.5f;
+        if (!_view.Sees(t.Position, radius)) { Culled++; return; }
+        var model = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateRotationX(MathF.PI / 2)
+            * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        _opaque.Add(new DrawItem(_meshes.Primitive(Shape.Plane), model, _painted.MaterialFor(label), radius));
     }
 
     // ------------------------------------------------------------------ shadows
@@ -396,8 +416,9 @@ public sealed class SceneRenderer : IDisposable
             float pad = quantised * 0.45f;
             var bubble = new DrawRect(origin.X - pad, origin.Y - pad, extent.X + pad * 2, extent.Y + pad * 2);
             var tailTop = new Vector2(centre.X - pad * 0.6f, bubble.Y + bubble.Height - 1);
-            _draw.DrawTriangle(tailTop, new Vector2(centre.X - pad * 0.9f, bubble.Y + bubble.Height + pad * 1.1f), new Vector2(centre.X + pad * 0.5f, tailTop.Y), new DrawColor(255, 255, 255, 240));
-            _draw.DrawRectangleRounded(bubble, 0.45f, 8, new DrawColor(255, 255, 255, 240));
+            var fill = DrawColor.From(label.Background) with { A = 240 };
+            _draw.DrawTriangle(tailTop, new Vector2(centre.X - pad * 0.9f, bubble.Y + bubble.Height + pad * 1.1f), new Vector2(centre.X + pad * 0.5f, tailTop.Y), fill);
+            _draw.DrawRectangleRounded(bubble, 0.45f, 8, fill);
             _draw.DrawRectangleRoundedLines(bubble, 0.45f, 8, 1.5f, new DrawColor(60, 60, 70, 160));
             var glyphs = layout.Glyphs;
             for (int i = 0; i < glyphs.Count; i++)

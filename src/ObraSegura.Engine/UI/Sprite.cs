@@ -27,5 +27,8 @@ public sealed class Sprite
     /// <summary>Bumped when the pixels are rewritten, so renderers upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Says the pixels were rewritten in place.</summary>
+    public void MarkChanged() => Version++;
+
     public override string ToString() => Name;
 }

@@ -13,6 +13,9 @@ public static class Palette
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
     public static readonly Color Scrim = new(0.05f, 0.07f, 0.09f, 0.55f);
     public static readonly Color Worker = HighVisOrange;
+
+    /// <summary>The worker's orange darkened for marks on white, where the bright orange is too faint to read.</summary>
+    public static readonly Color WorkerInk = Color.FromHex("#B34700");
     public static readonly Color Supervisor = Color.FromHex("#1565C0");
     public static readonly Color Correct = Color.FromHex("#2E7D32");
     public static readonly Color Wrong = Color.FromHex("#C62828");

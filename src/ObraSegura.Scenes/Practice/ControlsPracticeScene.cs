@@ -33,7 +33,7 @@ public static class ControlsPracticeScene
         sign.Transform.LocalPosition = new Vector3(0.05f, 0.07f, 0.07f);
         var label = sign.AddComponent<WorldLabel>();
         label.Text = texts["sign"];
-        label.LineHeight = 0.012f;
+        label.LineHeight = 0.017f;
         label.Color = Palette.DarkText;
 
         var controller = world.CreateObject("Practica").AddComponent<ControlsPractice>();

@@ -131,11 +131,11 @@ public static class AndamioScene
         supervisor.Object.SetActive(false);
         s.Supervisor = supervisor.Object;
 
-        bajo.trabajadorFisicoCloud1_T = ScaffoldProps.Cloud(worker.Object, "Nube trabajador", new Vector3(-0.5f, 2.25f, 0), texts["cloud.ask"], Palette.Worker, LowScale);
+        bajo.trabajadorFisicoCloud1_T = ScaffoldProps.Cloud(worker.Object, "Nube trabajador", new Vector3(-0.5f, 2.25f, 0), texts["cloud.ask"], Palette.WorkerInk, LowScale);
         bajo.supervisorFisicoCloud1_T = ScaffoldProps.Cloud(supervisor.Object, "Nube supervisor", new Vector3(-0.5f, 2.25f, 0), texts["cloud.talk"], Palette.Supervisor, LowScale);
 
         // Both tags hang at eye height on the front, where anyone going up sees them.
-        var tagAt = new Vector3(-1.0f, 1.2f, 0.35f);
+        var tagAt = new Vector3(-1.25f, 1.75f, -0.3f);
         s.tarjetaRoja = ScaffoldProps.Tag(model, "tarjetaRoja", tagAt, true, texts, LowScale);
         s.tarjetaVerde = ScaffoldProps.Tag(model, "tarjetaVerde", tagAt, false, texts, LowScale);
         s.tarjetaVerde.SetActive(false);
@@ -234,7 +234,7 @@ public static class AndamioScene
         supervisor.Object.SetActive(false);
         s.Supervisor = supervisor.Object;
 
-        alto.trabajadorFisicoCloud1_T = ScaffoldProps.Cloud(worker.Object, "Nube trabajador", new Vector3(-0.5f, 2.25f, 0), texts["cloud.talk"], Palette.Worker, HighScale);
+        alto.trabajadorFisicoCloud1_T = ScaffoldProps.Cloud(worker.Object, "Nube trabajador", new Vector3(-0.5f, 2.25f, 0), texts["cloud.talk"], Palette.WorkerInk, HighScale);
         alto.trabajadorFisicoCloud2_T = ScaffoldProps.Cloud(worker.Object, "Nube aviso", new Vector3(0.5f, 2.25f, 0), texts["cloud.warn"], Palette.Wrong, HighScale);
         alto.SupervisorFisicoCloud_S = ScaffoldProps.Cloud(supervisor.Object, "Nube supervisor", new Vector3(-0.5f, 2.25f, 0), texts["cloud.talk"], Palette.Supervisor, HighScale);
 
@@ -253,7 +253,7 @@ public static class AndamioScene
         Props.Bar(scaffold.Root, "Poste de anclaje", post, post + new Vector3(0, 0.45f, 0), 0.09f, Palette.SafetyYellow);
         var ring = Props.Anchor(scaffold.Root, "posAnclaEnganche", post + new Vector3(0, 0.5f, 0));
         Props.Shape(ring, "Anilla", Shape.Torus, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), Palette.HighVisOrange, new Vector3(90, 0, 0));
-        ScaffoldProps.Label(ring, "Rotulo", new Vector3(0, 0.28f, 0), texts["label.anchor"], 0.007f * HighScale / 0.05f, Palette.DarkText);
+        ScaffoldProps.Label(ring, "Rotulo", new Vector3(0, 0.28f, 0), texts["label.anchor"], 0.018f * HighScale / 0.05f, Palette.DarkText);
         s.posAnclaEnganche = ring.Transform;
         // The keyboard offers the ring and the bare guard rail beside it; only the ring is an anchorage.
         ring.AddComponent<DropPlace>();

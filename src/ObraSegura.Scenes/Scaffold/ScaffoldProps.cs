@@ -8,48 +8,59 @@ namespace ObraSegura.Scenes.Scaffold;
 public static class ScaffoldProps
 {
     public static readonly Color TagRed = Color.FromHex("#D32F2F");
-    public static readonly Color TagGreen = Color.FromHex("#2E9E44");
+    // Dark enough for white words to read on it (WCAG AA), like the red.
+    public static readonly Color TagGreen = Color.FromHex("#1E7B34");
+
+    /// <summary>Height of a line on a tag, in model metres: large enough to be read from the start view.</summary>
+    public const float TagLine = 0.42f;
 
     /// <summary>
-    /// An inspection tag hanging from a tube: a coloured card with its words and the inspection date,
-    /// which <see cref="Date"/> writes (yesterday's on the red tag).
+    /// An inspection tag hanging from a tube: a coloured card with a white symbol (a cross on the red, a tick
+    /// on the green) and, painted below it, its words and the inspection date, which <see cref="Date"/>
+    /// writes (yesterday's on the red tag). Symbol and words tell the two apart without their colours.
+    /// Its face looks along the parent's -Z, toward the front.
     /// </summary>
     public static SceneObject Tag(SceneObject parent, string name, Vector3 localPosition, bool red, TextTable texts, float scale)
     {
+        const float width = 3.0f, height = 3.3f, faceHeight = 2.2f;
         var tag = Props.Group(parent, name, localPosition);
         var color = red ? TagRed : TagGreen;
-        Props.Bar(tag, "Cordel", new Vector3(-0.2f, 0.75f, 0), new Vector3(0, 0.56f, 0), 0.02f, Palette.DarkText);
-        Props.Bar(tag, "Cordel", new Vector3(0.2f, 0.75f, 0), new Vector3(0, 0.56f, 0), 0.02f, Palette.DarkText);
-        Props.Box(tag, "Tarjeta", Vector3.Zero, new Vector3(0.8f, 1.1f, 0.03f), color);
-        Props.Box(tag, "Franja", new Vector3(0, 0.28f, -0.02f), new Vector3(0.66f, 0.2f, 0.01f), Color.White);
-        Props.Box(tag, "Ojal", new Vector3(0, 0.48f, -0.02f), new Vector3(0.1f, 0.1f, 0.01f), Palette.DarkText);
+        float top = height / 2f;
+        Props.Bar(tag, "Cordel", new Vector3(-0.5f, top + 0.3f, 0), new Vector3(0, top - 0.12f, 0), 0.03f, Palette.DarkText);
+        Props.Bar(tag, "Cordel", new Vector3(0.5f, top + 0.3f, 0), new Vector3(0, top - 0.12f, 0), 0.03f, Palette.DarkText);
+        Props.Box(tag, "Tarjeta", Vector3.Zero, new Vector3(width, height, 0.04f), color);
+        Props.Box(tag, "Ojal", new Vector3(0, top - 0.14f, -0.025f), new Vector3(0.12f, 0.12f, 0.01f), Palette.DarkText);
+        var symbol = new Vector3(0, top - 0.58f, -0.025f);
         if (red)
         {
             // A white cross: do not use.
-            Props.Box(tag, "Aspa", new Vector3(0, -0.15f, -0.02f), new Vector3(0.6f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, 40));
-            Props.Box(tag, "Aspa", new Vector3(0, -0.15f, -0.02f), new Vector3(0.6f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, -40));
+            Props.Box(tag, "Aspa", symbol, new Vector3(0.62f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, 40));
+            Props.Box(tag, "Aspa", symbol, new Vector3(0.62f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, -40));
         }
         else
         {
             // A white tick: fit for use.
-            Props.Box(tag, "Visto", new Vector3(-0.14f, -0.2f, -0.02f), new Vector3(0.25f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, -45));
-            Props.Box(tag, "Visto", new Vector3(0.07f, -0.12f, -0.02f), new Vector3(0.45f, 0.09f, 0.01f), Color.White, new Vector3(0, 0, 50));
+            Props.Box(tag, "Visto", symbol + new Vector3(-0.15f, -0.06f, 0), new Vector3(0.26f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, -45));
+            Props.Box(tag, "Visto", symbol + new Vector3(0.07f, 0.02f, 0), new Vector3(0.46f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, 50));
         }
 
-        // The callout beside the tag: its words and the inspection date, which Date writes.
-        var dateObject = Props.Anchor(tag, "Fecha", new Vector3(-1.05f, 0.15f, -0.1f));
+        // The words and the inspection date painted on the card's lower part; Date writes the date.
+        var dateObject = Props.Anchor(tag, "Fecha", new Vector3(0, -top + 0.08f + faceHeight / 2f, -0.024f));
+        dateObject.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         var dateText = dateObject.AddComponent<TextLabel>();
-        var callout = dateObject.AddComponent<WorldLabel>();
-        callout.LineHeight = 0.0105f * scale / 0.05f;
-        callout.Color = color;
+        var words = dateObject.AddComponent<WorldLabel>();
+        words.LineHeight = TagLine * scale;
+        words.Color = Color.White;
+        words.Background = color;
+        words.FaceSize = new Vector2(width - 0.16f, faceHeight) * scale;
         var mirror = dateObject.AddComponent<WorldTextFromLabel>();
-        mirror.prefix = texts[red ? "tag.red" : "tag.green"] + "\n" + texts["tag.date"] + " ";
+        mirror.prefix = texts[red ? "tag.red" : "tag.green"] + "\n" + texts["tag.date"] + "\n";
         var date = dateObject.AddComponent<Date>();
         date.texto = dateText;
         date.rojo = red;
 
-        // An information icon over the tag, turned to whoever looks at it.
-        ScaffoldDressing.InfoIcon(tag, new Vector3(0.55f, 0.9f, -0.05f), 0.42f);
+        // An information icon over the tag's corner, turned to whoever looks at it.
+        ScaffoldDressing.InfoIcon(tag, new Vector3(width / 2f + 0.05f, top + 0.1f, -0.05f), 0.42f);
         return tag;
     }
 
@@ -66,7 +77,7 @@ public static class ScaffoldProps
     public static SceneObject Cloud(SceneObject parent, string name, Vector3 localPosition, string sign, Color signColor, float scale)
     {
         var cloud = Props.Group(parent, name, localPosition);
-        Label(cloud, "Signo", Vector3.Zero, sign, 0.014f * scale / 0.05f, signColor);
+        Label(cloud, "Signo", Vector3.Zero, sign, 0.017f * scale / 0.05f, signColor);
         cloud.SetActive(false);
         return cloud;
     }

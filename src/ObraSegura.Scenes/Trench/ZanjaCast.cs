@@ -154,5 +154,5 @@ public sealed class ZanjaCast
     }
 
     private static SceneObject Cloud(SceneObject root, string name, Vector3 person, string text) =>
-        Props.SpeechCloud(root, name, person + new Vector3(0, 0.078f, 0), text, 0.009f, Color.FromHex("#1E2329")).SceneObject;
+        Props.SpeechCloud(root, name, person + new Vector3(0, 0.078f, 0), text, 0.011f, Color.FromHex("#1E2329")).SceneObject;
 }

@@ -155,8 +155,7 @@ public sealed class ZanjaSite
             Props.Shape(c, "Banda", Shape.Cylinder, new Vector3(0, 0.007f, 0), new Vector3(0.0052f, 0.002f, 0.0052f), Paint);
             Props.Box(c, "Base", new Vector3(0, 0.0005f, 0), new Vector3(0.009f, 0.001f, 0.009f), Color.FromHex("#263238"));
         }
-        Sign(parent, "Letrero peligro", new Vector3(L.RoadX1 - 0.004f, h, -0.105f), texts["letrero.peligro"], SignYellow);
-        Sign(parent, "Letrero trabajando", new Vector3(L.RoadX1 - 0.004f, h, 0.1f), texts["letrero.hombres"], Color.FromHex("#FF8F00"));
+        Signs(parent, new Vector3(L.RoadX0 + 0.006f, h, -0.128f), texts["letrero.peligro"], texts["letrero.personal"]);
 
         // Shoring: boards on both walls held apart by struts across the trench.
         var shoring = Props.Group(parent, "Entibacion", Vector3.Zero);
@@ -181,19 +180,36 @@ public sealed class ZanjaSite
             Props.Bar(ladder, "Peldano", new Vector3(0, y, -0.005f), new Vector3(0, y, 0.005f), 0.0012f, Color.FromHex("#9E9D24"));
     }
 
-    private static void Sign(SceneObject parent, string name, Vector3 at, string text, Color color)
+    /// <summary>Height of a line painted on the signs: large enough to read from the start view.</summary>
+    public const float SignLine = 0.0118f;
+
+    // One post at the near end of the road with two plates, their words painted on them, turned half toward
+    // the traffic coming up the road and half toward the trainee.
+    private static void Signs(SceneObject parent, Vector3 at, string danger, string crew)
     {
-        var sign = Props.Group(parent, name, at);
-        Props.Bar(sign, "Poste", Vector3.Zero, new Vector3(0, 0.03f, 0), 0.0018f, Color.FromHex("#546E7A"));
-        // A diamond warning plate turned toward the traffic coming up the road.
-        Props.Box(sign, "Placa", new Vector3(0, 0.032f, -0.0015f), new Vector3(0.017f, 0.017f, 0.0012f), color, new Vector3(0, 0, 45));
-        Props.Box(sign, "Borde", new Vector3(0, 0.032f, -0.0008f), new Vector3(0.019f, 0.019f, 0.0006f), Color.FromHex("#212121"), new Vector3(0, 0, 45));
-        var label = sign.World.CreateObject("Texto", sign);
-        label.Transform.LocalPosition = new Vector3(0, 0.055f, 0);
-        var l = label.AddComponent<WorldLabel>();
+        var sign = Props.Group(parent, "Letreros", at);
+        var toCamera = ZanjaScene.CameraStart - at;
+        float yaw = MathF.Atan2(toCamera.X, toCamera.Z) * 180f / MathF.PI;
+        sign.Transform.LocalEulerAngles = new Vector3(0, (yaw + 180f) / 2f, 0);
+        Props.Bar(sign, "Poste", Vector3.Zero, new Vector3(0, 0.052f, 0), 0.0022f, Color.FromHex("#546E7A"));
+        Plate(sign, "Letrero peligro", new Vector3(0, 0.068f, -0.0016f), new Vector2(0.066f, 0.032f), danger, SignYellow);
+        Plate(sign, "Letrero trabajando", new Vector3(0, 0.032f, -0.0016f), new Vector2(0.092f, 0.032f), crew, Color.FromHex("#FF8F00"));
+    }
+
+    private static void Plate(SceneObject sign, string name, Vector3 at, Vector2 size, string text, Color color)
+    {
+        var plate = Props.Group(sign, name, at);
+        Props.Box(plate, "Borde", new Vector3(0, 0, 0.0006f), new Vector3(size.X + 0.003f, size.Y + 0.003f, 0.0008f), Color.FromHex("#212121"));
+        Props.Box(plate, "Placa", Vector3.Zero, new Vector3(size.X, size.Y, 0.0012f), color);
+        // The words face the plate's front, the sign's -Z.
+        var words = Props.Anchor(plate, "Texto", new Vector3(0, 0, -0.0009f));
+        words.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var l = words.AddComponent<WorldLabel>();
         l.Text = text;
-        l.LineHeight = 0.0065f;
+        l.LineHeight = SignLine;
         l.Color = Color.FromHex("#212121");
+        l.Background = color;
+        l.FaceSize = size - new Vector2(0.002f, 0.002f);
     }
 
     private static (Transform Tape, Transform Blade, WorldLabel Reading) BuildTape(SceneObject site, TextTable texts)
@@ -211,7 +227,7 @@ public sealed class ZanjaSite
         // High enough to stay readable above the pointer that marks the tape while measuring.
         readingObject.Transform.LocalPosition = new Vector3(0.0f, 0.05f, 0.02f);
         var reading = readingObject.AddComponent<WorldLabel>();
-        reading.LineHeight = 0.008f;
+        reading.LineHeight = 0.0095f;
         reading.Color = Color.FromHex("#1E2329");
         reading.Text = HuinchaSegunSlider.Reading(0f, texts["medir.decimal"]);
         return (tape.Transform, blade.Transform, reading);

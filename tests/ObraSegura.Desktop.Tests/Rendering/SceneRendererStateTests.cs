@@ -25,13 +25,13 @@ public class SceneRendererStateTests
         var world = SceneStates.Find(state)!.Prepare();
         using var renderer = new RecordedRenderer(world);
         var tracked = renderer.Frame(world).Scene;
-        Assert.Equal(RoomMeshes + VisibleMeshes(world).Count(), tracked.Count(c => c.Op == DrawOp.Mesh));
+        Assert.Equal(RoomMeshes + VisibleMeshes(world).Count() + PaintedFaces(world).Count(), tracked.Count(c => c.Op == DrawOp.Mesh));
 
         world.GetSystem<SimulatedTracker>().Force = TrackingForce.Lost;
         world.Step(1f / 30f);
         var lost = renderer.Frame(world).Scene;
         var shown = VisibleMeshes(world).ToList();
-        Assert.Equal(RoomMeshes + shown.Count, lost.Count(c => c.Op == DrawOp.Mesh));
+        Assert.Equal(RoomMeshes + shown.Count + PaintedFaces(world).Count(), lost.Count(c => c.Op == DrawOp.Mesh));
         Assert.DoesNotContain(shown, r => TrackingVisibility.IsHidden(r.SceneObject));
         Assert.DoesNotContain(lost, c => c.Op is DrawOp.Triangle3D || IsBubble(c));
         if (state != "menu-idle") Assert.True(RoomMeshes + shown.Count < tracked.Count(c => c.Op == DrawOp.Mesh), "a training state has content under its target");
@@ -49,7 +49,7 @@ public class SceneRendererStateTests
         var calls = renderer.Frame(world).Scene;
         var shown = VisibleMeshes(world).ToList();
         Assert.True(shown.Count > 50, $"only {shown.Count} meshes of the tower scene are shown");
-        Assert.Equal(RoomMeshes + shown.Count, calls.Count(c => c.Op == DrawOp.Mesh));
+        Assert.Equal(RoomMeshes + shown.Count + PaintedFaces(world).Count(), calls.Count(c => c.Op == DrawOp.Mesh));
     }
 
     [Theory]
@@ -109,6 +109,16 @@ public class SceneRendererStateTests
             r.Enabled && r.SharedMaterial.Color.A > 0.001f && !TrackingVisibility.IsHidden(r.SceneObject) && !OnCanvas(r.SceneObject)
             && (r.Shape != Shape.Custom || r.Mesh is { } m && GpuMeshCache.Convert(m) is not null));
 
+    /// <summary>Painted labels the trainee can see, each drawn as one mesh of its own.</summary>
+    private static IEnumerable<WorldLabel> PaintedFaces(World world)
+    {
+        var camera = world.MainCamera!;
+        var view = new ViewVolume(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, world.Screen.Width, world.Screen.Height);
+        return world.FindComponents<WorldLabel>(includeInactive: false).Where(l =>
+            l.Enabled && l.Painted && !TrackingVisibility.IsHidden(l.SceneObject) && !OnCanvas(l.SceneObject)
+            && view.Sees(l.Transform.Position, l.FaceSize.Length() * 0.5f));
+    }
+
     private static bool OnCanvas(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
@@ -123,7 +133,7 @@ public class SceneRendererStateTests
         float height = world.Screen.Height;
         foreach (var label in world.FindComponents<WorldLabel>(includeInactive: false))
         {
-            if (!label.Enabled || label.Text.Length == 0 || TrackingVisibility.IsHidden(label.SceneObject)) continue;
+            if (!label.Enabled || label.Painted || label.Text.Length == 0 || TrackingVisibility.IsHidden(label.SceneObject)) continue;
             var s = camera.WorldToScreenPoint(label.Transform.Position);
             if (s.Z <= camera.NearClip) continue;
             float size = label.LineHeight * height / (2f * s.Z * MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad));

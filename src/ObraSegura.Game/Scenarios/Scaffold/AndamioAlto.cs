@@ -299,7 +299,6 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
             andamioBajo.sec = 0f;
         }
         if (sec > 12f && sceneManager is not null) sceneManager.currentExperience = EXPERIENCE.Andamio_1;
-        Log.Info($"Seconds {sec}");
         if (sec > 2.7f && s.Trabajador is { } worker)
         {
             var p = worker.Transform.LocalPosition;

@@ -70,7 +70,7 @@ public class AndamioAltoTests
         Assert.Equal(EXPERIENCE.Andamio_2, rig.Director.currentExperience);
         rig.Frames(1, Eighth);
         Assert.Equal(EXPERIENCE.Andamio_1, rig.Director.currentExperience);
-        Assert.Equal(97, rig.Harness.Log.Count("Seconds "));
+        Assert.Equal(0, rig.Harness.Log.Count("Seconds "));
         Assert.True(rig.Bajo.SceneObject.ActiveInHierarchy);
         Assert.False(rig.Alto.SceneObject.ActiveInHierarchy);
         rig.Frames(1, Eighth);
