@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Start-up to the first presented frame of scene 1 against a bare window program, both from a
 # ReadyToRun build, under Xvfb at 1280x720. Prints startup.scene1 OURS_MS BARE_MS RATIO.
+# bench/startup.sh [RUNS] [--phases] [--no-antialiasing] [--app-arg ARG]...
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=$(mktemp -d)
@@ -11,4 +12,4 @@ for project in src/ObraSegura.Desktop bench/ObraSegura.BareWindow; do
 done
 dotnet build -c Release bench/ObraSegura.Bench -v q -nologo >/dev/null
 xvfb-run -a -s "-screen 0 1280x720x24" bench/ObraSegura.Bench/bin/Release/net10.0/ObraSegura.Bench \
-  --startup "$out/ObraSegura.Desktop/ObraSegura" --bare "$out/ObraSegura.BareWindow/ObraSegura.BareWindow" --runs "${1:-9}"
+  --startup "$out/ObraSegura.Desktop/ObraSegura" --bare "$out/ObraSegura.BareWindow/ObraSegura.BareWindow" --runs "${1:-9}" "${@:2}"

@@ -3,8 +3,10 @@ using Raylib_cs;
 
 // The least a program can do with the window library: open a window, present one frame, close.
 // With OBRASEGURA_MARK_PRESENT=1 it writes "presented" right after the present, as the application does.
+// --msaa asks for the window the application asks for by default: resizable, with 4x multisampling.
 int width = IntAfter("--width") ?? 1280, height = IntAfter("--height") ?? 720;
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+if (args.Contains("--msaa")) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
 Raylib.InitWindow(width, height, "bare");
 if (!Raylib.IsWindowReady()) return 3;
 Raylib.BeginDrawing();

@@ -11,6 +11,15 @@ public static class BenchArgs
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
+    /// <summary>The value after every occurrence of the option, in order.</summary>
+    public static string[] AllAfter(string[] args, string option)
+    {
+        var values = new List<string>();
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == option) values.Add(args[++i]);
+        return values.ToArray();
+    }
+
     public static int? IntAfter(string[] args, string option) =>
         int.TryParse(After(args, option), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
 }

@@ -11,6 +11,7 @@ if (options is null)
     Console.Error.WriteLine($"ObraSegura: {error}");
     return 2;
 }
+PresentMark.Phase("options");
 if (options.ShowHelp)
 {
     Console.WriteLine(CommandLineOptions.HelpText);
@@ -54,12 +55,22 @@ if (options.Walk is { } walkFile)
     script = parsed;
 }
 
-// A window run asks the display whether it can open a window while the world is built.
-if (!options.Headless && options.Monkey is null) DisplayProbe.StartEarly();
-var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height);
-if (!world.Scenes.Contains(options.Scene))
+// A window run opens its window while the world is made on another thread; the world is touched on
+// the main thread only once that thread is done.
+bool windowRun = !options.Headless && options.Monkey is null;
+var logLevel = options.LogFile is null && !options.Verbose ? LogLevel.Warning : LogLevel.Info;
+if (windowRun)
 {
-    Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", world.Scenes.BuildIndices)})");
+    // The window library logs from its first call, which may be on a thread started here: its lines wait for the log.
+    WindowLibraryLog.Hold(logLevel);
+    DisplayProbe.StartEarly();
+    StartupWarmUp.Prepare();
+}
+var sceneIndices = new SceneRegistry();
+ObraSegura.Scenes.SceneCatalog.RegisterAll(sceneIndices);
+if (!sceneIndices.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", sceneIndices.BuildIndices)})");
     return 2;
 }
 
@@ -75,46 +86,56 @@ if (logSink is null)
     Console.Error.WriteLine($"ObraSegura: {logError}");
     return 2;
 }
-world.Log.Sink = logSink;
-world.Log.MinimumLevel = options.LogFile is null && !options.Verbose ? LogLevel.Warning : LogLevel.Info;
-// Headless runs (tests, checks, the monkey) never start another program; they and walkthroughs write
-// only into temporary folders, never into the user's.
-ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? new RecordingProcessLauncher() : null,
-    scratchFiles: options.Headless || script is not null, language: options.Language);
-// The training record: a database it cannot use gives one warning, and the training runs unrecorded.
-using var records = ObraSegura.Desktop.Records.RecordsHost.Open(options.Records, options.Headless, LinkSettingsFile.DefaultPaths(), world.Log, TimeProvider.System);
-world.Services.Set<ObraSegura.Game.Records.ITrainingRecordSink>(records.Sink);
-// Declared after the store, so the open session ends before the store closes.
-using var sessionCloser = new TrainingSessionCloser(world);
+PresentMark.Phase("log");
 
-// A real camera replaces the simulated one; in fixed-step runs its recording keeps step with the frames.
-using var cameraWorker = cameraSource is null || options.Monkey is not null ? null
-    : RealCameraStartup.Start(cameraSource, world, lockstep: options.Headless || options.Frames is not null || script is not null, Console.Error);
-
-if (options.Monkey is int monkeySeed)
+PreparedRun Prepare()
 {
-    var monkey = new MonkeyRunner(world, monkeySeed);
-    var failure = monkey.Run(options.Scene, options.Frames ?? 3000);
-    Console.WriteLine(failure ?? $"monkey passed: seed {monkeySeed}, {monkey.FramesRun} frames from scene {options.Scene}");
-    return failure is null ? 0 : 1;
+    var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height);
+    world.Log.Sink = logSink;
+    world.Log.MinimumLevel = logLevel;
+    // Headless runs (tests, checks, the monkey) never start another program; they and walkthroughs write
+    // only into temporary folders, never into the user's.
+    ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? new RecordingProcessLauncher() : null,
+        scratchFiles: options.Headless || script is not null, language: options.Language);
+    // The training record: a database it cannot use gives one warning, and the training runs unrecorded.
+    var records = ObraSegura.Desktop.Records.RecordsHost.Open(options.Records, options.Headless, LinkSettingsFile.DefaultPaths(), world.Log, TimeProvider.System);
+    world.Services.Set<ObraSegura.Game.Records.ITrainingRecordSink>(records.Sink);
+    var sessionCloser = new TrainingSessionCloser(world);
+    // A real camera replaces the simulated one; in fixed-step runs its recording keeps step with the frames.
+    var cameraWorker = cameraSource is null || options.Monkey is not null ? null
+        : RealCameraStartup.Start(cameraSource, world, lockstep: options.Headless || options.Frames is not null || script is not null, Console.Error);
+    return new PreparedRun(world, records, sessionCloser, cameraWorker);
 }
 
-if (options.Headless)
+if (!windowRun)
 {
+    using var prepared = Prepare();
+    var world = prepared.World;
+    if (options.Monkey is int monkeySeed)
+    {
+        var monkey = new MonkeyRunner(world, monkeySeed);
+        var failure = monkey.Run(options.Scene, options.Frames ?? 3000);
+        Console.WriteLine(failure ?? $"monkey passed: seed {monkeySeed}, {monkey.FramesRun} frames from scene {options.Scene}");
+        return failure is null ? 0 : 1;
+    }
     if (script is not null) return new WalkRunner(new HeadlessFrameDriver(world), Console.Out).Run(script, options.Scene);
     return new HeadlessRunner(world).Run(options.Scene, options.Frames ?? 300);
 }
 
-// The window library logs from its first call, which may be on the font thread the warm-up starts.
-WindowLibraryLog.Route(world.Log);
+var preparing = Task.Run(Prepare);
 StartupWarmUp.Begin(options.Scene);
-using var window = WindowHost.Open(world, options.Width, options.Height, options.Fullscreen, out var windowError, antialiasing: !options.NoAntialiasing);
+bool windowOpen = WindowHost.OpenWindow(options.Width, options.Height, antialiasing: !options.NoAntialiasing, out var windowError);
+using var run = preparing.GetAwaiter().GetResult();
+PresentMark.Phase("world");
+WindowLibraryLog.Route(run.World.Log);
+using var window = windowOpen ? WindowHost.Attach(run.World, options.Width, options.Height, options.Fullscreen) : null;
 if (window is null)
 {
     Console.Error.WriteLine($"ObraSegura: {windowError}");
     return WindowHost.ExitNoDisplay;
 }
-if (records.Problem is { } recordsProblem) window.ShowNotice(recordsProblem.Notice(HostTexts.Of(world)), 10);
+PresentMark.Phase("window");
+if (run.Records.Problem is { } recordsProblem) window.ShowNotice(recordsProblem.Notice(HostTexts.Of(run.World)), 10);
 if (script is not null)
 {
     window.ScriptedInput = true;

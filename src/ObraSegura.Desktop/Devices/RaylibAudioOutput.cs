@@ -6,27 +6,54 @@ namespace ObraSegura.Desktop.Devices;
 /// Plays sources through the sound card. Each clip is uploaded once; each source plays through its own
 /// alias of the clip's sound, so two sources of one clip can sound together. Looping sources are started
 /// again when they run out. With no sound device it logs one line and stays silent; whether a source is
-/// playing never depends on this.
+/// playing never depends on this. The device opens on another thread (it takes tens of milliseconds,
+/// and the first frame does not wait for it); sources played before it is open start once it is.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Alias)> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _looping = new();
-    private readonly bool _ready;
+    private readonly List<AudioSource> _early = new();
+    private readonly Log _log;
+    private Task<bool>? _opening;
+    private bool _ready;
 
     public RaylibAudioOutput(Log log)
     {
-        AlsaQuiet.Apply();
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) log.Warning($"No sound device: the application runs silent.");
+        _log = log;
+        _opening = Task.Run(static bool () =>
+        {
+            try
+            {
+                AlsaQuiet.Apply();
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
+        });
     }
 
-    public bool IsReady => _ready;
+    /// <summary>Whether sound plays; waits for the device to open.</summary>
+    public bool IsReady
+    {
+        get
+        {
+            Open(wait: true);
+            return _ready;
+        }
+    }
 
     public void Play(AudioSource source)
     {
+        if (!Open(wait: false))
+        {
+            if (!_early.Contains(source)) _early.Add(source);
+            return;
+        }
         if (!_ready || source.Clip is not { } clip || clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
         var voice = Voice(source, clip);
         Raylib.StopSound(voice);
@@ -37,6 +64,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        _early.Remove(source);
         _looping.Remove(source);
         if (_ready && _voices.TryGetValue(source, out var v)) Raylib.StopSound(v.Alias);
     }
@@ -52,7 +80,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Once a frame: restarts looping sources that ran out, silences ones that are gone.</summary>
     public void Pump()
     {
-        if (!_ready) return;
+        if (!Open(wait: false) || !_ready) return;
         for (int i = _looping.Count - 1; i >= 0; i--)
         {
             var s = _looping[i];
@@ -69,6 +97,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>The scene's sources are gone: stop and drop their voices (clips stay uploaded).</summary>
     public void ForgetScene()
     {
+        _early.Clear();
         if (!_ready) return;
         foreach (var v in _voices.Values)
         {
@@ -77,6 +106,26 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         _voices.Clear();
         _looping.Clear();
+    }
+
+    // True once the device's opening has finished (waiting for it when asked); sources played before
+    // then start now, as far as they still play.
+    private bool Open(bool wait)
+    {
+        if (_opening is not { } opening) return true;
+        if (!wait && !opening.IsCompleted) return false;
+        _opening = null;
+        _ready = opening.GetAwaiter().GetResult();
+        if (!_ready)
+        {
+            _early.Clear();
+            _log.Warning($"No sound device: the application runs silent.");
+            return true;
+        }
+        foreach (var source in _early)
+            if (!source.IsDestroyed && source.IsPlaying) Play(source);
+        _early.Clear();
+        return true;
     }
 
     private Sound Voice(AudioSource source, AudioClip clip)
@@ -120,6 +169,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        Open(wait: true);
         if (!_ready) return;
         ForgetScene();
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);

@@ -10,9 +10,22 @@ namespace ObraSegura.Desktop;
 /// </summary>
 public static class StartupWarmUp
 {
+    private static int _prepared;
+
+    /// <summary>
+    /// Starts what needs neither the world nor the window, first thing in a window run: the interface's
+    /// faces rasterised and the room's surfaces painted, both on the CPU.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref _prepared, 1) == 1) return;
+        FontPrefetch.Begin(FontSet.AtlasSize);
+        Task.Run(SceneRenderer.PaintRoom);
+    }
+
     public static void Begin(int scene)
     {
-        FontPrefetch.Begin(FontSet.AtlasSize);
+        Prepare();
         var thread = new Thread(() =>
         {
             try

@@ -38,7 +38,9 @@ public static class RoomTextures
         var px = new byte[size * size * 4];
         int tiles = Math.Max(1, (int)MathF.Round(floorMetres / 0.6f));
         float tile = size / (float)tiles;
-        for (int y = 0; y < size; y++)
+        // The largest surface, painted a row per work item: each pixel depends only on its place.
+        Parallel.For(0, size, y =>
+        {
             for (int x = 0; x < size; x++)
             {
                 float tx = x / tile, ty = y / tile;
@@ -54,6 +56,7 @@ public static class RoomTextures
                 tone *= 1 - under;
                 Put(px, size, x, y, tone * 0.98f, tone * 0.96f, tone * 0.92f);
             }
+        });
         return new Sprite("Baldosas", size, size, px);
     }
 

@@ -303,7 +303,7 @@ public sealed class SceneRenderer : IDisposable
             height = target.Height > 0 ? target.Height : height;
             if (target.Picture is { } own) picture = own;
         }
-        float deskW = MathF.Max(1.6f, width * 4f), deskD = MathF.Max(0.9f, height * 3f);
+        var (deskW, deskD) = DeskSize(width, height);
         const float deskH = 0.75f, top = 0.045f, leg = 0.06f, wallHeight = 3.2f;
         var box = _meshes.Primitive(Shape.Box);
         var plane = _meshes.Primitive(Shape.Plane);
@@ -329,6 +329,21 @@ public sealed class SceneRenderer : IDisposable
         var paper = Matrix4x4.CreateScale(width, 1, height) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.0005f, 0) * pose;
         DrawMesh(plane, paper, _paper);
     }
+
+    /// <summary>
+    /// Paints the room's surfaces for a target of the printed size, on the calling thread: start-up does it
+    /// while the window opens, so the first frame only uploads them.
+    /// </summary>
+    public static void PaintRoom()
+    {
+        _ = Wood.Value;
+        _ = Plaster.Value;
+        var (deskW, deskD) = DeskSize(TargetPicture.PrintedWidth, TargetPicture.PrintedHeight);
+        FloorTiles(deskW, deskD);
+    }
+
+    private static (float Width, float Depth) DeskSize(float targetWidth, float targetHeight) =>
+        (MathF.Max(1.6f, targetWidth * 4f), MathF.Max(0.9f, targetHeight * 3f));
 
     // The floor's shade under the desk follows the desk's size, which follows the target's.
     private static Sprite FloorTiles(float deskWidth, float deskDepth)

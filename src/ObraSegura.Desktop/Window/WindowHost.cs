@@ -48,6 +48,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         _meshes = new GpuMeshCache(draw, world.Log);
         _textures = new TextureCache(draw);
         _fonts = new FontSet(draw, world.Log);
+        PresentMark.Phase("fonts");
         _scene = new SceneRenderer(draw, _meshes, _textures, _fonts);
         _backdrop = new CameraBackdrop(draw);
         _ui = new UiRenderer(draw, _textures, _fonts);
@@ -58,6 +59,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         world.Services.Set<IVibration>(_vibration);
         world.Services.Set<ITextMeasurer>(_fonts);
         _audio = new RaylibAudioOutput(world.Log);
+        PresentMark.Phase("audio");
         world.Services.Set<IAudioOutput>(_audio);
         var launcher = new DirectProcessLauncher();
         world.Services.Set<IProcessLauncher>(launcher);
@@ -95,20 +97,38 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     /// </summary>
     public static WindowHost? Open(World world, int width, int height, bool fullscreen, out string? error, Func<IDrawBackend, IDrawBackend>? drawThrough = null, bool antialiasing = true)
     {
-        error = MissingDisplay();
-        if (error is not null) return null;
         WindowLibraryLog.Route(world.Log);
+        return OpenWindow(width, height, antialiasing, out error) ? Attach(world, width, height, fullscreen, drawThrough) : null;
+    }
+
+    /// <summary>
+    /// The native window alone, which needs no world: start-up opens it while the world is made on
+    /// another thread, then attaches the world. False, with the reason, when it cannot be opened.
+    /// </summary>
+    public static bool OpenWindow(int width, int height, bool antialiasing, out string? error)
+    {
+        error = MissingDisplay();
+        if (error is not null) return false;
+        PresentMark.Phase("display-probe");
         Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "ObraSegura");
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (no usable display or OpenGL 3.3)";
-            return null;
+            return false;
         }
+        PresentMark.Phase("init-window");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>The host of <paramref name="world"/> in the window <see cref="OpenWindow"/> opened.</summary>
+    public static WindowHost Attach(World world, int width, int height, bool fullscreen, Func<IDrawBackend, IDrawBackend>? drawThrough = null)
+    {
         IDrawBackend draw = new RaylibDrawBackend();
         var host = new WindowHost(world, drawThrough is null ? draw : drawThrough(draw)) { _libraryCaptures = LibraryCaptureFolder.Redirect(), _windowedSize = (width, height) };
+        PresentMark.Phase("host");
         if (fullscreen) host.ToggleFullscreen();
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
@@ -164,6 +184,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         if (!ScriptedInput) FeedInput();
         float dt = FixedFrames ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         World.Step(dt);
+        PresentMark.Phase("first-step");
         if (World.TryGetSystem<CameraTracking>(out var realCamera) && realCamera.TakeNote() is { } note) _overlay.Notice(note, World.Time.TimeSinceStart);
         HandleHostKeys();
         if (World.Services.TryGet<HostNotices>(out var notices))
@@ -230,7 +251,9 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             // The picture the world's pose came from, so scene and picture never slip apart.
             if (realCamera) _backdrop.Apply(tracking.Current, World.Screen.Width, World.Screen.Height, ref effects);
             _scene.Draw(World, effects);
+            PresentMark.Phase("scene-drawn");
             _ui.Draw(World, _scene.Canvases);
+            PresentMark.Phase("ui-drawn");
             _focusRing.Draw(World);
             _overlay.PhoneShake = _vibration.Shake;
             _overlay.Language = ObraSegura.Game.App.LanguageChoice.Of(World).Current;
@@ -253,6 +276,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             Rlgl.DrawRenderBatchActive();
             Capture(path);
         }
+        PresentMark.Phase("drawn");
         Raylib.EndDrawing();
         PresentMark.AfterPresent();
     }

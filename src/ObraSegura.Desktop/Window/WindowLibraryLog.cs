@@ -12,19 +12,43 @@ internal static unsafe class WindowLibraryLog
 {
     private const int Info = 3, Warning = 4, Error = 5, Fatal = 6;
     private const int MaxBytes = 1024;
+    private const int MaxHeld = 64;
+    private static readonly Lock Gate = new();
+    private static readonly List<(LogLevel Level, string Line)> Held = new();
+    private static LogLevel _heldMinimum = LogLevel.Warning;
     private static Log? _log;
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> _format;
     private static bool _formatLooked;
 
     public static void Route(Log log)
     {
-        _log = log;
-        if (!_formatLooked)
+        Install(log.MinimumLevel);
+        lock (Gate)
         {
-            _formatLooked = true;
-            _format = FindFormatter();
+            _log = log;
+            foreach (var (level, line) in Held) log.Write(level, line);
+            Held.Clear();
         }
-        Raylib.SetTraceLogLevel(log.MinimumLevel <= LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Error);
+    }
+
+    /// <summary>Before the program's log exists: the library's lines at <paramref name="minimum"/> and above wait for <see cref="Route"/>.</summary>
+    public static void Hold(LogLevel minimum)
+    {
+        lock (Gate) _heldMinimum = minimum;
+        Install(minimum);
+    }
+
+    private static void Install(LogLevel minimum)
+    {
+        lock (Gate)
+        {
+            if (!_formatLooked)
+            {
+                _formatLooked = true;
+                _format = FindFormatter();
+            }
+        }
+        Raylib.SetTraceLogLevel(minimum <= LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetTraceLogCallback(&Write);
     }
 
@@ -33,8 +57,8 @@ internal static unsafe class WindowLibraryLog
     {
         try
         {
+            if (format is null) return;
             var log = _log;
-            if (log is null || format is null) return;
             // The library's warnings are its diagnostics (a missing sound device, say, which the program reports
             // itself in its own words): they go to the log file and --verbose, the terminal shows its errors only.
             LogLevel? ours = level switch
@@ -43,7 +67,7 @@ internal static unsafe class WindowLibraryLog
                 Error or Fatal => LogLevel.Error,
                 _ => null,
             };
-            if (ours is not { } mapped || mapped < log.MinimumLevel) return;
+            if (ours is not { } mapped || mapped < (log?.MinimumLevel ?? _heldMinimum)) return;
             byte* buffer = stackalloc byte[MaxBytes];
             int length;
             if (_format is not null)
@@ -58,7 +82,20 @@ internal static unsafe class WindowLibraryLog
                 length = 0;
                 while (length < MaxBytes - 1 && format[length] != 0) { buffer[length] = (byte)format[length]; length++; }
             }
-            log.Write(mapped, "Window library: " + System.Text.Encoding.UTF8.GetString(buffer, length).TrimEnd());
+            string text = "Window library: " + System.Text.Encoding.UTF8.GetString(buffer, length).TrimEnd();
+            if (log is null)
+            {
+                lock (Gate)
+                {
+                    if (_log is null)
+                    {
+                        if (Held.Count < MaxHeld) Held.Add((mapped, text));
+                        return;
+                    }
+                    log = _log;
+                }
+            }
+            log.Write(mapped, text);
         }
         catch (Exception)
         {
