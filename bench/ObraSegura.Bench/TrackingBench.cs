@@ -24,6 +24,8 @@ public static class TrackingBench
         var k = SyntheticCamera.DefaultIntrinsics;
         using var camera = new SyntheticCamera(k, deskSeed: 11);
         using var tracker = new TargetTracker(k);
+        var stages = new TrackerStageClock();
+        tracker.StageTimer = stages;
         using var frame = new Mat();
         var rng = new Random(20261225);
         var clock = new Stopwatch();
@@ -47,6 +49,7 @@ public static class TrackingBench
             clock.Restart();
             var r = tracker.Process(frame, i);
             detectMs.Add(clock.Elapsed.TotalMilliseconds);
+            stages.EndFrame(TrackStep.Detected);
             bool isSteep = truth.ViewAngleDegrees >= 55;
             if (isSteep) steep++;
             if (!r.HasPose) continue;
@@ -68,6 +71,7 @@ public static class TrackingBench
             clock.Restart();
             if (tracker.Process(frame, i).HasPose) wrong++;
             detectMs.Add(clock.Elapsed.TotalMilliseconds);
+            stages.EndFrame(TrackStep.Detected);
         }
 
         // The hand-held path: corner accuracy and the cost of following.
@@ -83,6 +87,7 @@ public static class TrackingBench
             double ms = clock.Elapsed.TotalMilliseconds;
             if (tracker.LastStep == TrackStep.Followed) trackMs.Add(ms);
             else if (tracker.LastStep == TrackStep.Detected) detectMs.Add(ms);
+            stages.EndFrame(tracker.LastStep == TrackStep.Followed ? TrackStep.Followed : TrackStep.Detected);
             if (r.HasPose && r.Status != Engine.TrackingStatus.ExtendedTracked)
             {
                 double e = truth.MeanCornerError(r);
@@ -93,6 +98,7 @@ public static class TrackingBench
         }
 
         // A still camera: how much the corners shake under sensor noise.
+        tracker.StageTimer = null;
         tracker.Reset();
         var still = SyntheticPoses.View(k, 450, 25, 60, 10, new System.Numerics.Vector2(330, 250));
         var corners = new List<double>[8];
@@ -171,6 +177,12 @@ public static class TrackingBench
         Print(output, "track.reacquire", worstReacquire, "frames");
         Print(output, "track.path.missed", pathMissed, "frames");
         Print(output, "track.detect.rate.partial", 100.0 * partialFound / partial, "%");
+        foreach (var (step, stage, ms) in stages.Kept)
+        {
+            string name = $"track.stage.{(step == TrackStep.Followed ? "track" : "detect")}.{stage.ToString().ToLowerInvariant()}";
+            Print(output, name + ".mean", ms.Average(), "ms");
+            Print(output, name + ".p95", Percentile(ms, 0.95), "ms");
+        }
         foreach (var (lo, hi) in new[] { (40, 70), (70, 100), (100, 130), (130, 200) })
         {
             var bin = sizes.Where(x => x.Size >= lo && x.Size < hi).ToList();

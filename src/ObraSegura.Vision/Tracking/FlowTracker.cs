@@ -36,7 +36,7 @@ internal sealed class FlowTracker : IDisposable
     public void Clear() => Count = 0;
 
     /// <summary>Follows the points from the previous frame's pyramid into the current one's.</summary>
-    public bool TryTrack(Mat[] previous, Mat[] current, int width, int height, out PlaneHomography imageFromPicture)
+    public bool TryTrack(FlowPyramid previous, FlowPyramid current, int width, int height, out PlaneHomography imageFromPicture)
     {
         imageFromPicture = default;
         if (Count < MinPoints) return false;
@@ -83,7 +83,7 @@ internal sealed class FlowTracker : IDisposable
     }
 
     /// <summary>The pyramid of a frame, for this frame's flow and the next one's.</summary>
-    public Mat[] BuildPyramid(Mat grey) => _flow.Build(grey);
+    public static FlowPyramid BuildPyramid(Mat grey) => PyramidFlow.Build(grey);
 
     public void Dispose()
     {

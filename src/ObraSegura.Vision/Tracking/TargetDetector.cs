@@ -21,6 +21,8 @@ internal sealed class TargetDetector : IDisposable
 
     public DetectorSettings Settings { get; }
 
+    public ITrackerStageTimer? Timer { get; set; }
+
     public TargetDetector(ReferenceViews views, DetectorSettings settings)
     {
         _views = views;
@@ -39,12 +41,31 @@ internal sealed class TargetDetector : IDisposable
     {
         imageFromPicture = default;
         inliers = 0;
+        Timer?.Begin(TrackerStage.Features);
         _orb.DetectAndCompute(grey, null, out KeyPoint[] keys, _descriptors);
+        Timer?.End(TrackerStage.Features);
         if (keys.Length < Settings.MinInliers) return false;
+        Timer?.Begin(TrackerStage.Match);
         _matcher.SetQuery(_descriptors, keys.Length);
 
         // Count each view's matches, then fit the best views in turn.
         for (int v = 0; v < _views.Count; v++) _counts[v] = _matcher.Match(_views.Descriptors[v], _queryIndex[v], _viewIndex[v], _distance[v]);
+        Timer?.End(TrackerStage.Match);
+        Timer?.Begin(TrackerStage.Fit);
+        try
+        {
+            return FitBest(keys, grey.Width, grey.Height, out imageFromPicture, out inliers);
+        }
+        finally
+        {
+            Timer?.End(TrackerStage.Fit);
+        }
+    }
+
+    private bool FitBest(KeyPoint[] keys, int width, int height, out PlaneHomography imageFromPicture, out int inliers)
+    {
+        imageFromPicture = default;
+        inliers = 0;
         for (int attempt = 0; attempt < Settings.ViewsTried; attempt++)
         {
             int best = -1;
@@ -69,7 +90,7 @@ internal sealed class TargetDetector : IDisposable
                 _from[i] = new Point2d(p.X, p.Y);
                 _to[i] = new Point2d(k.X, k.Y);
             }
-            if (TryFit(n, grey.Width, grey.Height, out imageFromPicture, out inliers)) return true;
+            if (TryFit(n, width, height, out imageFromPicture, out inliers)) return true;
         }
         return false;
     }

@@ -19,10 +19,11 @@ public sealed class TargetTracker : IFrameTracker
     private readonly TrackingStatusMapper _status;
     private readonly OneEuroFilter[] _smoothing = new OneEuroFilter[8];
     private readonly Mat _grey = new();
-    private Mat[]? _previousPyramid;
+    private FlowPyramid? _previousPyramid;
     private bool _following;
     private TrackResult _last;
     private readonly Vector2[] _corners = new Vector2[4];
+    private ITrackerStageTimer? _timer;
 
     public TargetTracker(CameraIntrinsics intrinsics, TrackerSettings? settings = null)
     {
@@ -46,12 +47,24 @@ public sealed class TargetTracker : IFrameTracker
         set => _status.FramesPerSecond = value;
     }
 
+    /// <summary>Told of each stage's start and end, for measuring; null in normal use.</summary>
+    public ITrackerStageTimer? StageTimer
+    {
+        get => _timer;
+        set
+        {
+            _timer = value;
+            _detector.Timer = value;
+        }
+    }
+
     /// <summary>How the last frame was handled: detected from scratch, followed, or neither.</summary>
     public TrackStep LastStep { get; private set; }
 
     public TrackResult Process(Mat frame, long frameIndex)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        _timer?.Begin(TrackerStage.Prepare);
         if (frame.Channels() == 1) frame.CopyTo(_grey);
         else if (frame.Channels() == 4) Cv2.CvtColor(frame, _grey, ColorConversionCodes.BGRA2GRAY);
         else Cv2.CvtColor(frame, _grey, ColorConversionCodes.BGR2GRAY);
@@ -59,13 +72,19 @@ public sealed class TargetTracker : IFrameTracker
         PlaneHomography h = default;
         bool fresh = false, refined = false;
         LastStep = TrackStep.None;
-        Mat[]? pyramid = null;
+        FlowPyramid? pyramid = null;
         if (_following && _previousPyramid is not null)
         {
-            pyramid = _flow.BuildPyramid(_grey);
-            if (_flow.TryTrack(_previousPyramid, pyramid, _grey.Width, _grey.Height, out h))
+            pyramid = FlowTracker.BuildPyramid(_grey);
+            _timer?.End(TrackerStage.Prepare);
+            _timer?.Begin(TrackerStage.Flow);
+            bool flowed = _flow.TryTrack(_previousPyramid, pyramid, _grey.Width, _grey.Height, out h);
+            _timer?.End(TrackerStage.Flow);
+            if (flowed)
             {
+                _timer?.Begin(TrackerStage.Refine);
                 var outcome = _refiner.Refine(_grey, ref h, fromDetection: false);
+                _timer?.End(TrackerStage.Refine);
                 if (outcome == RefineOutcome.Refined)
                 {
                     fresh = refined = true;
@@ -75,17 +94,25 @@ public sealed class TargetTracker : IFrameTracker
                 if (fresh) LastStep = TrackStep.Followed;
             }
         }
+        else _timer?.End(TrackerStage.Prepare);
         if (!fresh)
         {
             _following = false;
             _flow.Clear();
-            if (_detector.TryDetect(_grey, out h, out _) && _refiner.Refine(_grey, ref h, fromDetection: true) == RefineOutcome.Refined)
+            if (_detector.TryDetect(_grey, out h, out _))
             {
-                fresh = refined = true;
-                _flow.Seed(_refiner.SeedFrame, _refiner.SeedPicture);
-                LastStep = TrackStep.Detected;
+                _timer?.Begin(TrackerStage.Refine);
+                var outcome = _refiner.Refine(_grey, ref h, fromDetection: true);
+                _timer?.End(TrackerStage.Refine);
+                if (outcome == RefineOutcome.Refined)
+                {
+                    fresh = refined = true;
+                    _flow.Seed(_refiner.SeedFrame, _refiner.SeedPicture);
+                    LastStep = TrackStep.Detected;
+                }
             }
         }
+        _timer?.Begin(TrackerStage.Pose);
 
         TargetPose pose = default;
         TargetObservation? seen = null;
@@ -102,12 +129,15 @@ public sealed class TargetTracker : IFrameTracker
         }
         _following = seen is not null;
         if (!_following) _flow.Clear();
+        _timer?.End(TrackerStage.Pose);
         // This frame's pyramid is the next frame's previous one.
-        if (_following) pyramid ??= _flow.BuildPyramid(_grey);
+        _timer?.Begin(TrackerStage.Prepare);
+        if (_following) pyramid ??= FlowTracker.BuildPyramid(_grey);
         DisposePyramid();
         _previousPyramid = _following ? pyramid : null;
-        if (!_following && pyramid is not null) foreach (var m in pyramid) m.Dispose();
+        if (!_following) pyramid?.Dispose();
 
+        _timer?.End(TrackerStage.Prepare);
         var status = _status.Next(seen);
         if (seen is not null)
             _last = new TrackResult(frameIndex, status, _corners[0], _corners[1], _corners[2], _corners[3], pose.TranslationMm, pose.Rodrigues);
@@ -129,8 +159,7 @@ public sealed class TargetTracker : IFrameTracker
 
     private void DisposePyramid()
     {
-        if (_previousPyramid is null) return;
-        foreach (var m in _previousPyramid) m.Dispose();
+        _previousPyramid?.Dispose();
         _previousPyramid = null;
     }
 

@@ -13,7 +13,7 @@ internal sealed class TemplateRefiner : IDisposable
     private static readonly double[] Scales = [1.4, 1.0, 0.72, 0.52, 0.38, 0.28];
 
     private readonly Mat[] _levels;
-    private readonly Mat[][] _levelPyramids;
+    private readonly FlowPyramid[] _levelPyramids;
     private readonly PyramidFlow _flow = new(new Size(15, 15), 3);
     private readonly Point2f[] _next, _back;
     private readonly bool[] _ok, _backOk;
@@ -29,7 +29,7 @@ internal sealed class TemplateRefiner : IDisposable
         MinCorrelation = minCorrelation;
         _levels = new Mat[Scales.Length];
         _levelPoints = new Point2f[Scales.Length][];
-        _levelPyramids = new Mat[Scales.Length][];
+        _levelPyramids = new FlowPyramid[Scales.Length];
         int most = 0;
         for (int i = 0; i < Scales.Length; i++)
         {
@@ -38,7 +38,7 @@ internal sealed class TemplateRefiner : IDisposable
             var size = new Size((int)Math.Round(pictureGrey.Width * s), (int)Math.Round(pictureGrey.Height * s));
             Cv2.Resize(pictureGrey, _levels[i], size, 0, 0, s < 1 ? InterpolationFlags.Area : InterpolationFlags.Linear);
             Cv2.GaussianBlur(_levels[i], _levels[i], new Size(3, 3), 0.6);
-            _levelPyramids[i] = _flow.Build(_levels[i]);
+            _levelPyramids[i] = PyramidFlow.Build(_levels[i]);
             var corners = Cv2.GoodFeaturesToTrack(_levels[i], 90, 0.02, Math.Max(4, 14 * s), null!, 5, false, 0.04);
             int border = 9;
             _levelPoints[i] = corners.Where(p => p.X >= border && p.Y >= border && p.X < size.Width - border && p.Y < size.Height - border).ToArray();
@@ -97,8 +97,7 @@ internal sealed class TemplateRefiner : IDisposable
         // Match the rectified picture's brightness to the reference: optical flow assumes equal brightness.
         _rect.ConvertTo(_rectNorm, MatType.CV_8UC1, gain, offset);
         var pts = _levelPoints[level];
-        var rectPyramid = _flow.Build(_rectNorm);
-        try
+        using (var rectPyramid = PyramidFlow.Build(_rectNorm))
         {
             pts.CopyTo(_next, 0);
             _flow.Flow(_levelPyramids[level], rectPyramid, pts, _next, _ok, pyramidLevels);
@@ -107,10 +106,6 @@ internal sealed class TemplateRefiner : IDisposable
                 pts.CopyTo(_back, 0);
                 _flow.Flow(rectPyramid, _levelPyramids[level], _next.AsSpan(0, pts.Length), _back, _backOk, pyramidLevels);
             }
-        }
-        finally
-        {
-            foreach (var m in rectPyramid) m.Dispose();
         }
         var next = _next;
         var back = checkBack ? _back : pts;
@@ -192,7 +187,7 @@ internal sealed class TemplateRefiner : IDisposable
     public void Dispose()
     {
         foreach (var l in _levels) l.Dispose();
-        foreach (var p in _levelPyramids) foreach (var m in p) m.Dispose();
+        foreach (var p in _levelPyramids) p.Dispose();
         _flow.Dispose();
         _rect.Dispose();
         _rectNorm.Dispose();

@@ -1,0 +1,9 @@
+namespace ObraSegura.Vision;
+
+/// <summary>Told when each stage of a frame starts and ends; the bench's clock, absent in normal use.</summary>
+public interface ITrackerStageTimer
+{
+    void Begin(TrackerStage stage);
+
+    void End(TrackerStage stage);
+}
