@@ -96,7 +96,7 @@ PreparedRun Prepare()
     // Headless runs (tests, checks, the monkey) never start another program; they and walkthroughs write
     // only into temporary folders, never into the user's.
     ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? new RecordingProcessLauncher() : null,
-        scratchFiles: options.Headless || script is not null, language: options.Language);
+        scratchFiles: options.Headless || script is not null, language: options.Language, textSize: options.TextSize);
     // The training record: a database it cannot use gives one warning, and the training runs unrecorded.
     var records = ObraSegura.Desktop.Records.RecordsHost.Open(options.Records, options.Headless, LinkSettingsFile.DefaultPaths(), world.Log, TimeProvider.System);
     world.Services.Set<ObraSegura.Game.Records.ITrainingRecordSink>(records.Sink);

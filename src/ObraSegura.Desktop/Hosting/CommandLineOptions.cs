@@ -38,6 +38,7 @@ public sealed class CommandLineOptions
     public string? ExportChessboard { get; private set; }
     public bool Calibrate { get; private set; }
     public ObraSegura.Game.App.Language? Language { get; private set; }
+    public int? TextSize { get; private set; }
 
     public static readonly string HelpText = """
         ObraSegura - construction-site safety training
@@ -55,6 +56,7 @@ public sealed class CommandLineOptions
           --seed N            seed of the world's random source; default 1
           --preview           show the current experience without waiting for the printed target
           --lang LANG         the trainings' language: es (Spanish) or en (English); default the settings' "language", else es
+          --text-size PCT     text, panels and buttons at 100, 125 or 150 %; default the settings' "textSize", else 100
           --log FILE          add every log line (the scenarios' per-frame diagnostics too) to the end of FILE
           --verbose           print every log line; by default only warnings and errors are printed
           --export-target FILE
@@ -276,6 +278,14 @@ public sealed class CommandLineOptions
                         var v = Next();
                         if (!ObraSegura.Game.App.LanguageChoice.TryParse(v, out var language)) return (null, $"--lang needs es or en, got '{v ?? ""}'");
                         o.Language = language;
+                        break;
+                    }
+                case "--text-size":
+                    {
+                        var v = Next();
+                        if (v is null || !int.TryParse(v.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out int percent) || !ObraSegura.Game.App.AccessibilityOptions.IsTextSize(percent))
+                            return (null, $"--text-size needs 100, 125 or 150, got '{v ?? ""}'");
+                        o.TextSize = percent;
                         break;
                     }
                 case "--screenshot":

@@ -69,10 +69,11 @@ public static class LinkSettingsFile
             {
                 // The learning record store's entry and the camera's have their own readers.
                 if (p.Name == "lrs" || p.Name == CameraSettingsFile.Key || p.Name == LanguageSettingsFile.Key
-                    || p.Name == AccessibilitySettingsFile.CaptionsKey || p.Name == AccessibilitySettingsFile.ReducedMotionKey) continue;
+                    || p.Name == AccessibilitySettingsFile.CaptionsKey || p.Name == AccessibilitySettingsFile.ReducedMotionKey
+                    || p.Name == AccessibilitySettingsFile.TextSizeKey) continue;
                 if (p.Name is not ("makerPage" or "videoChannel" or "markerPage"))
                 {
-                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage, lrs, camera, language, captions, reducedMotion)";
+                    error = $"unknown key \"{p.Name}\" (expected makerPage, videoChannel, markerPage, lrs, camera, language, captions, reducedMotion, textSize)";
                     return false;
                 }
                 if (p.Value.ValueKind != JsonValueKind.String)

@@ -4,7 +4,7 @@ namespace ObraSegura.Desktop;
 
 /// <summary>
 /// Gives a world what the application shell needs of the desktop: the links from the settings
-/// files, the trainings' language, captions and reduced motion, the printable target for the menu's marker button, today's date, and whether training
+/// files, the trainings' language, captions, reduced motion and text size, the printable target for the menu's marker button, today's date, and whether training
 /// scenes follow the tracker or preview without a target.
 /// </summary>
 public static class ShellSetup
@@ -12,14 +12,16 @@ public static class ShellSetup
     /// <param name="markerPath">Where the marker button writes the sheet; by default the user's folder, or with
     /// <paramref name="scratchFiles"/> a new temporary folder (headless runs keep out of the user's folders).</param>
     /// <param name="language">The command line's language, winning over the settings files'.</param>
-    public static void Install(World world, bool preview, IReadOnlyList<string>? settingsPaths = null, string? markerPath = null, IProcessLauncher? launcher = null, bool scratchFiles = false, Language? language = null)
+    /// <param name="textSize">The command line's text size in percent, winning over the settings files'.</param>
+    public static void Install(World world, bool preview, IReadOnlyList<string>? settingsPaths = null, string? markerPath = null, IProcessLauncher? launcher = null, bool scratchFiles = false, Language? language = null, int? textSize = null)
     {
         var notices = new HostNotices();
         world.Services.Set(notices);
         var paths = settingsPaths ?? LinkSettingsFile.DefaultPaths();
         world.Services.Set(LinkSettingsFile.Load(paths, world.Log));
         LanguageChoice.Of(world).Current = language ?? LanguageSettingsFile.Load(paths, world.Log) ?? Language.Spanish;
-        AccessibilitySettingsFile.Load(paths, AccessibilityOptions.Of(world), world.Log);
+        int? savedSize = AccessibilitySettingsFile.Load(paths, AccessibilityOptions.Of(world), world.Log);
+        AccessibilityOptions.SetTextSize(world, textSize ?? savedSize ?? 100);
         world.Services.Set(new DirectorSettings { MobileDevices = !preview });
         world.Services.Set<ICalendar>(new SystemCalendar());
         var viewer = new OwnFileViewer(launcher ?? new DirectProcessLauncher(), world.Log);

@@ -40,6 +40,9 @@ public sealed class HostOverlay
 
     private HelpText Help => HelpText.For(Language);
 
+    /// <summary>The trainee's text size (1 for 100 %), which the badge, notices, help and hints follow.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The vibrating phone's swing, -1..1 (0 draws it still).</summary>
     public float PhoneShake { get; set; }
 
@@ -59,7 +62,7 @@ public sealed class HostOverlay
     public void Draw(int width, int height, ImageTarget? target, bool covered, float vibration, double now,
         ReadOnlySpan<Vector2> guide = default, IReadOnlyList<(float X, float Y, float Width, float Height)>? controls = null, string? camera = null)
     {
-        float unit = Math.Clamp(MathF.Min(width, height) / 720f, 0.7f, 2f);
+        float unit = Math.Clamp(MathF.Min(width, height) / 720f, 0.7f, 2f) * Math.Clamp(TextScale, 1f, 2f);
         if (covered)
         {
             _draw.DrawRectangle(new DrawRect(0, 0, width, height), new DrawColor(8, 8, 10, 240));

@@ -257,6 +257,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             _focusRing.Draw(World);
             _overlay.PhoneShake = _vibration.Shake;
             _overlay.Language = ObraSegura.Game.App.LanguageChoice.Of(World).Current;
+            _overlay.TextScale = World.GetSystem<UiSystem>().TextScale;
             _overlay.Focus = !realCamera && World.TryGetSystem<Tracker>(out var tracker) ? tracker.CameraDevice.FocusMode : null;
             Span<Vector2> guide = stackalloc Vector2[4];
             int corners = !covered && GuideToSheet(guide) ? 4 : 0;

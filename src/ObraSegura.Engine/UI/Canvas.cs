@@ -20,6 +20,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn, and hit, on top.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Whether the trainee's text size (<see cref="UiSystem.TextScale"/>) scales this canvas; off for scenery.</summary>
+    public bool FollowsTextScale { get; set; } = true;
+
     public float ScaleFactor
     {
         get
@@ -28,7 +31,8 @@ public sealed class Canvas : Component
             float lw = MathF.Log2(w / Math.Max(1f, ReferenceResolution.X));
             float lh = MathF.Log2(h / Math.Max(1f, ReferenceResolution.Y));
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, lw + (lh - lw) * match);
+            float text = FollowsTextScale && World.TryGetSystem<UiSystem>(out var ui) ? ui.TextScale : 1f;
+            return MathF.Pow(2f, lw + (lh - lw) * match) * text;
         }
     }
 

@@ -26,7 +26,19 @@ public sealed class UiSystem : WorldSystem
     private Vector2 _pointerAt;
     private bool _pointerOver;
 
+    private float _textScale = 1f;
+
     public override int Order => 100;
+
+    /// <summary>
+    /// The trainee's text size (1 for 100 %): canvases that follow it scale everything on them by it, so
+    /// their layouts see a smaller canvas and reflow. Values outside 1..2 are clamped.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
 
     /// <summary>Root canvases in draw order (lowest first).</summary>
     public IReadOnlyList<Canvas> Canvases { get { EnsureBuilt(); return _roots; } }

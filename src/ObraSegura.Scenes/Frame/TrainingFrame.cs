@@ -118,8 +118,8 @@ public sealed class TrainingFrame
         effect.timeEffect = 0.8f;
         effect.pingPong = true;
         effect.pingPongDelay = 0.5f;
+        // No keyboard trigger for the fade here: Space presses the focused button.
         fade.SceneObject.SetActive(false);
-        world.CreateObject("Control Fundido").AddComponent<FadeControl>().fadeEffect = fade.SceneObject;
 
         var overlay = KitUi.Canvas(world, "Canvas Controles", 20);
         BuildHoldButtons(overlay.SceneObject, director, sceneIndex, texts);

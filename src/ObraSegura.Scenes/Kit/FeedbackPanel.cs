@@ -30,6 +30,7 @@ public sealed class FeedbackPanel
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
         if (docked) SpeechPanel.Dock(root, size.Y, DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.PortraitWidth - 64f, chrome));
+        else FitToCanvas.Attach(root);
         var accent = correct ? Palette.Correct : Palette.Wrong;
 
         var band = KitUi.Band(body.SceneObject, "Cabecera", 56f, accent);

@@ -11,6 +11,7 @@ public static class HintBanner
         dot.RaycastTarget = false;
         KitUi.FillLabel(dot.SceneObject, "Signo", "!", 22f, Palette.DarkText, TextAlignment.Center, true);
         var label = KitUi.FillLabel(body.SceneObject, "Texto", text, 23f, Palette.LightText, TextAlignment.Left, true, 64f, 4f, 24f, 4f);
+        FitToCanvas.Attach(body.SceneObject.Parent!);
         body.SceneObject.Parent!.SetActive(false);
         return label;
     }

@@ -37,6 +37,7 @@ public sealed class QuestionPanel
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
         if (docked) SpeechPanel.Dock(root, size.Y, DockedLayout.HeightFor(question, 26f, DockedLayout.PortraitWidth - 64f, chrome));
+        else FitToCanvas.Attach(root);
 
         var band = KitUi.Band(body.SceneObject, "Cabecera", 52f, Palette.PanelDark);
         KitUi.FillLabel(band.SceneObject, "Texto", header, 22f, Palette.SafetyYellow, TextAlignment.Center, true);

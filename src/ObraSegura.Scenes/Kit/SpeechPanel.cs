@@ -56,6 +56,7 @@ public sealed class SpeechPanel
         var body = KitUi.Card(canvas, name, anchor, position, size, Palette.Panel);
         var root = body.SceneObject.Parent!;
         if (docked) Dock(root, size.Y, height > 0 ? height : DockedLayout.HeightFor(text, KitUi.BodySize, DockedLayout.PortraitWidth - 66f, chrome));
+        else FitToCanvas.Attach(root);
 
         var accent = AccentOf(speaker);
         var stripe = KitUi.Image(body.SceneObject, "Franja", new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, size.Y - 36f), accent, 5f);

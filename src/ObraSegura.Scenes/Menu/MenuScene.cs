@@ -35,6 +35,8 @@ public static class MenuScene
         var sky = KitUi.Canvas(world, "Canvas Cielo");
         // Matching the height makes the scale factor cross 1 when the window turns to portrait.
         sky.MatchWidthOrHeight = 1f;
+        // Scenery: the trainee's text size leaves the sky and the skyline as they are.
+        sky.FollowsTextScale = false;
         var clouds = sky.SceneObject.AddComponent<CloudsController>();
         clouds.canvas = sky;
         clouds.nubes = BuildSky(sky.SceneObject);

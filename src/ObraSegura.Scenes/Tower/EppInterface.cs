@@ -97,6 +97,7 @@ public static class EppInterface
     {
         var card = KitUi.Card(canvas, "Lista de revision", new Vector2(0f, 1f), new Vector2(160f, -190f), new Vector2(280f, 150f), Palette.Panel);
         card.RaycastTarget = false;
+        FitToCanvas.Attach(card.SceneObject.Parent!);
         var band = KitUi.Image(card.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(280f, 44f), Palette.PanelDark, 18f);
         band.RaycastTarget = false;
         KitUi.FillLabel(band.SceneObject, "Titulo", title, 21f, Palette.SafetyYellow, TextAlignment.Center, true);
@@ -128,8 +129,7 @@ public static class EppInterface
     {
         var size = new Vector2(PanelWidth, height);
         var body = KitUi.Card(parent, name, new Vector2(1f, 0.5f), new Vector2(-size.X * 0.5f - 28f, -20f), size, Palette.Panel);
-        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(size.X, 56f), accent, 18f);
-        band.RaycastTarget = false;
+        var band = KitUi.Band(body.SceneObject, "Cabecera", 56f, accent);
         var titleLabel = KitUi.FillLabel(band.SceneObject, "Titulo", title, 25f, Palette.LightText, TextAlignment.Left, true, 26f, 0f, 20f, 0f);
         var label = KitUi.FillLabel(body.SceneObject, "Explicacion", text, KitUi.BodySize, Palette.DarkText, TextAlignment.TopLeft, false, 30f, 92f, 26f, 76f);
         var row = KitUi.Rect(body.SceneObject, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(size.X - 40f, 60f));
@@ -137,6 +137,7 @@ public static class EppInterface
         var typer = label.SceneObject.AddComponent<TextTyper>();
         typer.buttons = row.SceneObject;
         var root = body.SceneObject.Parent!;
+        FitToCanvas.Attach(root);
         root.SetActive(false);
         return (root, label, band, titleLabel);
     }
@@ -151,8 +152,7 @@ public static class EppInterface
         float listHeight = answers.Count * (answerHeight + gap);
         var size = new Vector2(PanelWidth + 60f, 56f + 20f + questionHeight + listHeight + 26f);
         var body = KitUi.Card(parent, name, new Vector2(1f, 0.5f), new Vector2(-size.X * 0.5f - 28f, -10f), size, Palette.Panel);
-        var band = KitUi.Image(body.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(size.X, 52f), Palette.PanelDark, 18f);
-        band.RaycastTarget = false;
+        var band = KitUi.Band(body.SceneObject, "Cabecera", 52f, Palette.PanelDark);
         KitUi.FillLabel(band.SceneObject, "Texto", header, 22f, Palette.SafetyYellow, TextAlignment.Center, true);
         var label = KitUi.FillLabel(body.SceneObject, "Pregunta", question, 24f, Palette.DarkText, TextAlignment.TopLeft, true,
             28f, listHeight + 26f, 26f, 70f);
@@ -163,12 +163,24 @@ public static class EppInterface
             var button = KitUi.Button(list.SceneObject, answers[i] with { Style = ButtonStyle.Secondary }, new Vector2(0.5f, 0.5f), new Vector2(0f, y),
                 new Vector2(size.X - 48f, answerHeight));
             if (button.SceneObject.FindChild("Texto")?.GetComponent<TextLabel>() is { } text) text.FontSize = 20f;
+            // The answers span the card, however narrow a small canvas makes it.
+            StretchAcross(button.SceneObject.GetComponent<RectTransform>()!, 0f, 0.5f, answerHeight, y);
         }
+        StretchAcross(list, 48f, 0f, listHeight, 18f + listHeight * 0.5f);
         var typer = label.SceneObject.AddComponent<TextTyper>();
         typer.buttons = list.SceneObject;
         var root = body.SceneObject.Parent!;
+        FitToCanvas.Attach(root);
         root.SetActive(false);
         return (root, label, list.SceneObject);
+    }
+
+    private static void StretchAcross(RectTransform rect, float margin, float anchorY, float height, float y)
+    {
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.SizeDelta = new Vector2(-margin, height);
+        rect.AnchoredPosition = new Vector2(0f, y);
     }
 
     /// <summary>An instruction banner moved to the bottom of the screen, out of the way of the tower's top.</summary>

@@ -77,6 +77,7 @@ public static class TowerInterface
         var fall = Group(canvas, "Interfaz_Caida");
         var alarm = KitUi.Card(fall, "Alarma", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(640f, 76f), Palette.Wrong, 38f);
         alarm.RaycastTarget = false;
+        FitToCanvas.Attach(alarm.SceneObject.Parent!);
         KitUi.FillLabel(alarm.SceneObject, "Texto", t["torre.caida"], 30f, Palette.LightText, TextAlignment.Center, true);
         ui.Interfaz_Caida = fall;
 

@@ -20,6 +20,7 @@ public sealed class CompactPanelLayout : Behaviour
     private TextLabel? _text;
     private int _buttons;
     private int _applied = -1;
+    private float _appliedRoom;
 
     public static CompactPanelLayout Attach(SpeechPanel panel, int buttons)
     {
@@ -35,6 +36,8 @@ public sealed class CompactPanelLayout : Behaviour
         return layout;
     }
 
+    private float Room() => _root?.Transform.Parent?.SceneObject.GetComponent<RectTransform>()?.Size.X ?? 0f;
+
     private static bool SideButton(int buttons, bool portrait) => buttons == 1 && !portrait;
 
     protected override void OnEnable() => Apply(World.Screen.IsPortrait);
@@ -42,7 +45,7 @@ public sealed class CompactPanelLayout : Behaviour
     protected override void LateStep()
     {
         bool portrait = World.Screen.IsPortrait;
-        if ((portrait ? 1 : 0) != _applied) Apply(portrait);
+        if ((portrait ? 1 : 0) != _applied || MathF.Abs(Room() - _appliedRoom) > 0.5f) Apply(portrait);
     }
 
     private void Apply(bool portrait)
@@ -50,7 +53,9 @@ public sealed class CompactPanelLayout : Behaviour
         if (_root is null || _root.IsDestroyed || _text is null) return;
         _applied = portrait ? 1 : 0;
         bool side = SideButton(_buttons, portrait);
-        float width = portrait ? PortraitWidth : LandscapeWidth;
+        // Never wider than the canvas (a small window, or large text).
+        _appliedRoom = Room();
+        float width = MathF.Min(portrait ? PortraitWidth : LandscapeWidth, _appliedRoom > 0 ? _appliedRoom - 2f * Margin : float.MaxValue);
         float bottom = _buttons > 0 && !side ? 80f : 20f;
         var anchor = new Vector2(0.5f, 0f);
         // Width first, so the text is laid out for the card it will sit in; then the height that holds it.
@@ -62,5 +67,6 @@ public sealed class CompactPanelLayout : Behaviour
         _stripe?.Place(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, height - 36f));
         if (side) _row?.Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 60f));
         else _row?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(width - 40f, 60f));
+        if (_row is not null) Kit.FitToCanvas.FitRows(_root.SceneObject);
     }
 }

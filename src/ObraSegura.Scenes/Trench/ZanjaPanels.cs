@@ -184,11 +184,22 @@ public sealed class ZanjaPanels
     {
         // Just above the panel, which fits its one line of text at the foot of the screen.
         var card = KitUi.Card(panel, "Medicion", new Vector2(0.5f, 1f), new Vector2(0f, 72f), new Vector2(620f, 110f), Palette.Panel);
+        // Above the panel on purpose: only as wide as the panel lets it be.
+        FitToCanvas.Attach(card.SceneObject.Parent!).keepInside = false;
         KitUi.Label(card.SceneObject, "Cero", texts["medir.cero"], new Vector2(0f, 0.5f), new Vector2(44f, -6f), new Vector2(60f, 30f), 20f, Palette.MutedText);
         KitUi.Label(card.SceneObject, "Fondo", texts["medir.fondo"], new Vector2(1f, 0.5f), new Vector2(-52f, -6f), new Vector2(90f, 30f), 20f, Palette.MutedText);
-        KitUi.Label(card.SceneObject, "Titulo", texts["medir.titulo"], new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(560f, 30f), 20f, Palette.DarkText,
-            TextAlignment.Center, true);
+        var title = KitUi.Label(card.SceneObject, "Titulo", texts["medir.titulo"], new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(560f, 30f), 20f, Palette.DarkText,
+            TextAlignment.Center, true).SceneObject.GetComponent<RectTransform>()!;
+        title.AnchorMin = new Vector2(0f, 1f);
+        title.AnchorMax = new Vector2(1f, 1f);
+        title.SizeDelta = new Vector2(-60f, 30f);
+        title.AnchoredPosition = new Vector2(0f, -22f);
         var track = KitUi.Image(card.SceneObject, "slider", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(440f, 18f), Color.FromHex("#CFD8DC"), 9f);
+        var trackRect = track.SceneObject.GetComponent<RectTransform>()!;
+        trackRect.AnchorMin = new Vector2(0f, 0.5f);
+        trackRect.AnchorMax = new Vector2(1f, 0.5f);
+        trackRect.SizeDelta = new Vector2(-180f, 18f);
+        trackRect.AnchoredPosition = new Vector2(0f, -10f);
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 1f;

@@ -98,6 +98,44 @@ public sealed class ShellSettingsTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Contains("unknown key", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null, null, 100, 0)]
+    [InlineData("""{ "textSize": 150 }""", null, 150, 0)]
+    [InlineData("""{ "textSize": 150 }""", """{ "textSize": 125 }""", 125, 0)]
+    [InlineData("""{ "textSize": 125 }""", """{ "textSize": 140 }""", 125, 1)]
+    [InlineData("""{ "textSize": "150" }""", null, 100, 1)]
+    [InlineData("""{ "textSize": 150.0001 }""", null, 100, 1)]
+    [InlineData("""{ "textSize": 150, "captions": "no" }""", null, 100, 1)]
+    public void The_text_size_comes_from_the_settings_files_and_scales_the_interface_and_only_an_offered_size_is_taken(string? app, string? user, int expected, int warnings)
+    {
+        var paths = new List<string>();
+        if (app is not null) paths.Add(Write("app.json", app));
+        if (user is not null) paths.Add(Write("user.json", user));
+        var log = new MemoryLogSink();
+        var world = new World { Log = { Sink = log } };
+        ShellSetup.Install(world, preview: false, settingsPaths: paths, markerPath: Path.Combine(_dir, "m.png"));
+        Assert.Equal(expected, AccessibilityOptions.Of(world).TextSize);
+        Assert.Equal(expected / 100f, world.GetSystem<UiSystem>().TextScale);
+        Assert.Equal(warnings, log.Lines.Count(l => l.Contains("are ignored", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("unknown key", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("125", 125, null)]
+    [InlineData("150%", 150, null)]
+    [InlineData("140", null, "--text-size needs 100, 125 or 150, got '140'")]
+    [InlineData("-100", null, "--text-size needs 100, 125 or 150, got '-100'")]
+    public void The_command_line_text_size_is_one_of_the_offered_sizes_and_wins_over_the_settings(string value, int? parsed, string? error)
+    {
+        var (options, problem) = CommandLineOptions.Parse(["--text-size", value]);
+        Assert.Equal(parsed, options?.TextSize);
+        Assert.Equal(error, problem);
+        if (parsed is not { } size) return;
+        var world = new World();
+        ShellSetup.Install(world, preview: false, settingsPaths: [Write("app.json", """{ "textSize": 100 }""")], markerPath: Path.Combine(_dir, "m.png"), textSize: size);
+        Assert.Equal(size, AccessibilityOptions.Of(world).TextSize);
+    }
+
     [Fact]
     public void The_command_line_language_wins_over_the_settings()
     {

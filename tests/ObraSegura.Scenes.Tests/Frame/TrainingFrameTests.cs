@@ -57,6 +57,19 @@ public class TrainingFrameTests
     }
 
     [Fact]
+    public void Space_pressing_a_button_never_flashes_the_fade()
+    {
+        var (h, f) = Build();
+        f.Target.Status = TrackingStatus.Tracked;
+        h.Frames(2);
+        for (int i = 0; i < 5; i++)
+        {
+            h.PressKey(Key.Space);
+            Assert.False(f.FadeOverlay.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void Preview_settings_clear_mobileDevices_and_show_the_experience_without_a_target()
     {
         TrainingFrame? frame = null;
@@ -113,13 +126,5 @@ public class TrainingFrameTests
         var (card, picture) = (rects[0], rects[1]);
         bool apart = card.X >= picture.X + picture.Width || picture.X >= card.X + card.Width || card.Y >= picture.Y + picture.Height || picture.Y >= card.Y + card.Height;
         Assert.True(apart, $"{card} overlaps {picture}");
-    }
-
-    [Fact]
-    public void Space_plays_the_fade()
-    {
-        var (h, f) = Build();
-        h.PressKey(Key.Space);
-        Assert.True(f.FadeOverlay.ActiveSelf);
     }
 }

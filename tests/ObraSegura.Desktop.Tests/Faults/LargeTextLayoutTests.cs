@@ -1,0 +1,92 @@
+using ObraSegura.Game.App;
+using ObraSegura.Game.Scenarios;
+
+namespace ObraSegura.Desktop.Tests.Faults;
+
+/// <summary>
+/// At every text size, the largest included, every state panel of every training, shown in turn, lies on the screen with
+/// its buttons inside it and every text inside its box, in landscape and in portrait.
+/// </summary>
+public class LargeTextLayoutTests
+{
+    public static TheoryData<int, int, int, int> Cases()
+    {
+        var data = new TheoryData<int, int, int, int>();
+        foreach (int scene in new[] { 1, 2, 3 })
+            foreach (var (w, h) in new[] { (1280, 720), (720, 1280) })
+                foreach (int size in new[] { 150, 125, 100 })
+                    data.Add(scene, w, h, size);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_panel_stays_on_screen_and_holds_its_text_and_buttons(int scene, int width, int height, int textSize)
+    {
+        SceneManager.sceneManager = null;
+        var world = WorldFactory.Create(3, width, height);
+        ShellSetup.Install(world, preview: true, settingsPaths: [], markerPath: Path.Combine(Path.GetTempPath(), $"obrasegura-{Guid.NewGuid():N}.png"),
+            launcher: new RecordingProcessLauncher(), textSize: textSize);
+        world.LoadScene(scene);
+        for (int i = 0; i < 3; i++) world.Step(HeadlessRunner.FrameTime);
+
+        var problems = new List<string>();
+        var screen = new ScreenRect(0, 0, width, height);
+        var scenarios = world.FindComponents<Behaviour>(includeInactive: true).OfType<IScenario>().ToList();
+        Assert.NotEmpty(scenarios);
+        int checkedPanels = 0;
+        foreach (var scenario in scenarios)
+        {
+            foreach (var (state, panel) in scenario.Panels)
+            {
+                if (panel is null || panel.IsDestroyed) continue;
+                Show(world, panel);
+                checkedPanels++;
+                string where = $"{scenario.ScenarioName}.{state} at {width}x{height}, {textSize} %";
+                var card = panel.GetComponent<RectTransform>()?.GetScreenRect();
+                if (card is { } c && !Inside(c, screen)) problems.Add($"{where}: the panel {c} leaves the screen");
+                // Pointers without words follow a point of the scene, placed by their controller as it plays.
+                foreach (var button in panel.GetComponentsInChildren<Button>().Where(b => b.SceneObject.GetComponentsInChildren<TextLabel>().Any(l => l.Text.Length > 0)))
+                {
+                    var r = button.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+                    if (!Inside(r, screen)) problems.Add($"{where}: {button.SceneObject.Name} {r} leaves the screen");
+                    else if (card is { } cc && !Inside(r, cc)) problems.Add($"{where}: {button.SceneObject.Name} {r} sticks out of the panel {cc}");
+                }
+                foreach (var label in panel.GetComponentsInChildren<TextLabel>())
+                    if (Overflow(world, label) is { } overflow) problems.Add($"{where}: {overflow}");
+                panel.SetActive(false);
+            }
+        }
+        Assert.True(checkedPanels > 5, $"only {checkedPanels} panels were checked");
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+    }
+
+    /// <summary>Shows a panel as its state would, its button rows too, laid out for the screen as it is.</summary>
+    private static void Show(World world, SceneObject panel)
+    {
+        for (var o = panel.Parent; o is not null; o = o.Parent) o.SetActive(true);
+        world.GetSystem<UiSystem>().Refresh();
+        panel.SetActive(true);
+        // Rows that appear once the text is typed.
+        foreach (var button in panel.GetComponentsInChildren<Button>(true))
+            for (var o = button.SceneObject; o is not null && o != panel; o = o.Parent) o.SetActive(true);
+        world.GetSystem<UiSystem>().Refresh();
+    }
+
+    private static string? Overflow(World world, TextLabel label)
+    {
+        var rect = label.SceneObject.GetComponent<RectTransform>();
+        if (rect is null || label.Text.Length == 0) return null;
+        var layout = label.GetLayout(TextMeasurement.Of(world));
+        var size = rect.Size;
+        // The texts that grow with their card: a dialogue, an explanation, a question.
+        bool body = rect.AnchorMax.Y - rect.AnchorMin.Y >= 0.5f && label.WordWrap && label.Fit == TextFit.None && label.SceneObject.GetComponentInParent<Button>() is null;
+        if (body && layout.Height > size.Y + 1f) return $"'{label.SceneObject.Path}' needs {layout.Height:0} high, has {size.Y:0}: \"{label.Text}\"";
+        var r = rect.GetScreenRect();
+        if (!Inside(r, new ScreenRect(0, 0, world.Screen.Width, world.Screen.Height))) return $"'{label.SceneObject.Path}' {r} leaves the screen";
+        return null;
+    }
+
+    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+}
