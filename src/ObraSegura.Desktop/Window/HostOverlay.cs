@@ -18,6 +18,11 @@ public sealed class HostOverlay
         new(220, 60, 50, 255), new(240, 170, 30, 255), new(120, 190, 240, 255), new(60, 190, 90, 255), new(60, 160, 150, 255),
     };
 
+    // Each status has its own words and its own mark, so none is told by colour alone.
+    private static readonly string[] StatusKey = { "badge.searching", "badge.limited", "badge.detected", "badge.in_view", "badge.extended" };
+
+    private static readonly DrawColor BadgeFill = new(20, 24, 30, 190);
+
     private static readonly DrawColor GuideColor = new(255, 204, 0, 255);
 
     private readonly IDrawBackend _draw;
@@ -87,17 +92,47 @@ public sealed class HostOverlay
     private void DrawBadge(ImageTarget target, bool covered, float unit, string? camera)
     {
         int status = Math.Clamp((int)target.Status, 0, StatusColor.Length - 1);
-        string text = Texts[covered ? "badge.covered" : status == 0 ? "badge.searching" : "badge.in_view"];
+        string text = Texts[covered ? "badge.covered" : StatusKey[status]];
         float size = 15 * unit;
         float w = _fonts.MeasureString(0, text, size) + 36 * unit;
         if (camera is not null) w = MathF.Max(w, _fonts.MeasureString(0, camera, size * 0.85f) + 36 * unit);
         float h = (camera is null ? 26 : 44) * unit;
         var r = new DrawRect(10 * unit, 10 * unit, w, h);
-        _draw.DrawRectangleRounded(r, 0.4f, 8, new DrawColor(20, 24, 30, 190));
-        _draw.DrawCircle(new Vector2(r.X + 14 * unit, r.Y + 13 * unit), 5 * unit, covered ? StatusColor[0] : StatusColor[status]);
+        _draw.DrawRectangleRounded(r, 0.4f, 8, BadgeFill);
+        DrawStatusMark(new Vector2(r.X + 14 * unit, r.Y + 13 * unit), 5.5f * unit, covered ? 0 : status, unit);
         _fonts.DrawString(0, text, new Vector2(r.X + 26 * unit, r.Y + 5 * unit), size, DrawColor.White);
         if (camera is not null)
             _fonts.DrawString(0, camera, new Vector2(r.X + 26 * unit, r.Y + 24 * unit), size * 0.85f, new DrawColor(200, 205, 210, 255));
+    }
+
+    // A cross when nothing is seen, a warning triangle when it is seen badly, a ring when just found, a disc
+    // with a tick when followed, and a disc with a bite out of it while the pose is only held.
+    private void DrawStatusMark(Vector2 c, float radius, int status, float unit)
+    {
+        var color = StatusColor[status];
+        float stroke = 2f * unit;
+        switch ((TrackingStatus)status)
+        {
+            case TrackingStatus.NoPose:
+                _draw.DrawLine(c - new Vector2(radius, radius), c + new Vector2(radius, radius), stroke, color);
+                _draw.DrawLine(c + new Vector2(-radius, radius), c + new Vector2(radius, -radius), stroke, color);
+                break;
+            case TrackingStatus.Limited:
+                _draw.DrawTriangle(c + new Vector2(0, -radius * 1.15f), c + new Vector2(-radius * 1.15f, radius), c + new Vector2(radius * 1.15f, radius), color);
+                break;
+            case TrackingStatus.Detected:
+                _draw.DrawCircle(c, radius, color);
+                _draw.DrawCircle(c, radius * 0.5f, BadgeFill);
+                break;
+            case TrackingStatus.Tracked:
+                _draw.DrawCircle(c, radius, color);
+                _draw.DrawLine(c + new Vector2(-radius * 0.5f, 0), c + new Vector2(-radius * 0.1f, radius * 0.45f), stroke * 0.8f, DrawColor.White);
+                _draw.DrawLine(c + new Vector2(-radius * 0.1f, radius * 0.45f), c + new Vector2(radius * 0.55f, -radius * 0.45f), stroke * 0.8f, DrawColor.White);
+                break;
+            default:
+                _draw.DrawCircleSector(c, radius, 0, 270, 16, color);
+                break;
+        }
     }
 
     // A dashed outline of the sheet where it should be, bright corners, and the instruction in its middle.

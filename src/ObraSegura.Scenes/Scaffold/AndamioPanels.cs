@@ -76,7 +76,7 @@ public static class AndamioPanels
         left.andamioBajo = bajo;
         left.texto = count;
         left.textos = new[] { t["bajo.Supervisor_Revision.count"], t["bajo.Supervisor_Revision.count.1"], t["bajo.Supervisor_Revision.count.2"] };
-        var target = ScreenPointer.Build(canvas, "pointerAndamio", 96f, Palette.Correct);
+        var target = ScreenPointer.Build(canvas, "pointerAndamio", 96f, Palette.Correct, place: true);
         PointerLabel(target.SceneObject, t["pointer.target"], 96f, Palette.Correct, true);
         // The bobbing arrow in the scene marks the drop place; the flat one would sit on top of it.
         target.SceneObject.FindDescendant("Flecha")!.SetActive(false);
@@ -132,7 +132,7 @@ public static class AndamioPanels
         Speech(StateAndamioAlto.Supervisor_AvisoDeArrastrarEnganche, Speaker.Supervisor, supervisor, Go("btn.ok", StateAndamioAlto.Supervisor_ArrastrandoEnganche));
         var drag = Speech(StateAndamioAlto.Supervisor_ArrastrandoEnganche, Speaker.Supervisor, supervisor);
         // The anchor's pointer carries the detector; the hook's pointer (a "Point" marker) follows the hook into it.
-        var anchor = ScreenPointer.Build(canvas, "pointerEngancheAncla", 96f, Palette.Correct);
+        var anchor = ScreenPointer.Build(canvas, "pointerEngancheAncla", 96f, Palette.Correct, place: true);
         anchor.SceneObject.AddComponent<BoxCollider2D>().IsTrigger = true;
         alto.selectableObjects.detector = anchor.SceneObject.AddComponent<Game.Mechanics.Detect2D>();
         Park(anchor.SceneObject, new Vector3(-4000, -4000, 0));

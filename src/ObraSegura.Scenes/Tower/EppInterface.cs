@@ -108,13 +108,16 @@ public static class EppInterface
     /// <summary>A correction card: a header coloured by whether the text says the trainee was right, the text typed, one button.</summary>
     private static (SceneObject Root, TextLabel Text) Correction(SceneObject canvas, string name, TextTable t, Choice choice, string? fixedTitle = null)
     {
-        var (root, label, band, title) = ResultCard(canvas, name, fixedTitle ?? t["epp.correccion.title"], Palette.Correct, "", choice, 300f);
+        var (root, label, band, title, sign) = ResultCard(canvas, name, fixedTitle ?? t["epp.correccion.title"], Palette.Correct, "", choice, 300f,
+            KitSprites.Check);
         if (fixedTitle is null)
         {
             var verdict = root.AddComponent<VerdictBand>();
             verdict.text = label;
             verdict.band = band;
             verdict.title = title;
+            verdict.sign = sign;
+            verdict.signColor = (Palette.Correct, Palette.Wrong);
             verdict.rightTitle = t["epp.correccion.right"];
             verdict.wrongTitle = t["epp.correccion.wrong"];
             verdict.rightColor = Palette.Correct;
@@ -123,14 +126,25 @@ public static class EppInterface
         return (root, label);
     }
 
-    /// <summary>A card on the right with a coloured header, a typed text and one button under it. Built inactive.</summary>
-    internal static (SceneObject Root, TextLabel Text, Image Band, TextLabel Title) ResultCard(SceneObject parent, string name, string title, Color accent,
-        string text, Choice choice, float height)
+    /// <summary>
+    /// A card on the right with a coloured header, a typed text and one button under it; a verdict's header
+    /// also carries its mark (a tick or a cross on a white disc), so it is not told by colour alone. Built inactive.
+    /// </summary>
+    internal static (SceneObject Root, TextLabel Text, Image Band, TextLabel Title, Image? Sign) ResultCard(SceneObject parent, string name, string title, Color accent,
+        string text, Choice choice, float height, Sprite? mark = null)
     {
         var size = new Vector2(PanelWidth, height);
         var body = KitUi.Card(parent, name, new Vector2(1f, 0.5f), new Vector2(-size.X * 0.5f - 28f, -20f), size, Palette.Panel);
         var band = KitUi.Band(body.SceneObject, "Cabecera", 56f, accent);
-        var titleLabel = KitUi.FillLabel(band.SceneObject, "Titulo", title, 25f, Palette.LightText, TextAlignment.Left, true, 26f, 0f, 20f, 0f);
+        Image? sign = null;
+        if (mark is not null)
+        {
+            var disc = KitUi.Image(band.SceneObject, "Marca", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(34f, 34f), Palette.LightText, 0f, KitSprites.Disc);
+            disc.RaycastTarget = false;
+            sign = KitUi.Image(disc.SceneObject, "Signo", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f), accent, 0f, mark);
+            sign.RaycastTarget = false;
+        }
+        var titleLabel = KitUi.FillLabel(band.SceneObject, "Titulo", title, 25f, Palette.LightText, TextAlignment.Left, true, mark is null ? 26f : 72f, 0f, 20f, 0f);
         var label = KitUi.FillLabel(body.SceneObject, "Explicacion", text, KitUi.BodySize, Palette.DarkText, TextAlignment.TopLeft, false, 30f, 92f, 26f, 76f);
         var row = KitUi.Rect(body.SceneObject, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(size.X - 40f, 60f));
         KitUi.ButtonRow(row.SceneObject, new[] { choice }, size.X - 70f);
@@ -139,7 +153,7 @@ public static class EppInterface
         var root = body.SceneObject.Parent!;
         FitToCanvas.Attach(root);
         root.SetActive(false);
-        return (root, label, band, titleLabel);
+        return (root, label, band, titleLabel, sign);
     }
 
     /// <summary>A question card on the right: a header, the question typed, the answers stacked under it once it is out. Built inactive.</summary>
@@ -203,8 +217,8 @@ public static class EppInterface
             answers.Add(new Choice(t[$"{key}.{letter}"], quiz, nameof(QuizPanel.Answer), answers.Count));
         var question = QuestionCard(group, "Pregunta", t[$"{key}.header"], t[$"{key}.question"], AnswerOrder.Shuffled(answers, canvas.World.Random)).Root;
         question.SetActive(true);
-        var ok = ResultCard(group, "Acierto", t[$"{key}.ok.title"], Palette.Correct, t[$"{key}.ok.body"], next, 320f).Root;
-        var bad = ResultCard(group, "Error", t[$"{key}.bad.title"], Palette.Wrong, t[$"{key}.bad.body"], next, 340f).Root;
+        var ok = ResultCard(group, "Acierto", t[$"{key}.ok.title"], Palette.Correct, t[$"{key}.ok.body"], next, 320f, KitSprites.Check).Root;
+        var bad = ResultCard(group, "Error", t[$"{key}.bad.title"], Palette.Wrong, t[$"{key}.bad.body"], next, 340f, KitSprites.Cross).Root;
         quiz.question = question;
         quiz.feedbacks = new SceneObject[3];
         for (int i = 0; i < 3; i++) quiz.feedbacks[i] = i == correct ? ok : bad;

@@ -49,7 +49,7 @@ public static class TowerInterface
         var drag = Group(canvas, "Interfaz_EsperandoHebillaDorsal");
         Show(EppInterface.Speech(drag, "Dialogo", Speaker.Worker, worker, t["torre.esperandodorsal"]));
         Show(EppInterface.BottomBanner(drag, "Indicacion", t["torre.esperandodorsal.hint"], 720f));
-        var correctTarget = Show(ScreenPointer.Build(drag, "correctTarget", 70f, Palette.Correct).SceneObject);
+        var correctTarget = Show(ScreenPointer.Build(drag, "correctTarget", 70f, Palette.Correct, place: true).SceneObject);
         s.detect2D_Correct = Detector(correctTarget);
         ui.correctTarget = correctTarget;
         var incorrectTarget = KitUi.Rect(drag, "incorrectTarget", new Vector2(0.5f, 0.5f), new Vector2(-4000f, 0f), new Vector2(70f, 70f)).SceneObject;

@@ -14,6 +14,10 @@ public sealed class VerdictBand : Behaviour
     public Color rightColor;
     public Color wrongColor;
 
+    /// <summary>The header's mark: a tick when right, a cross when wrong, in the header's colour.</summary>
+    public Image? sign;
+    public (Color Right, Color Wrong) signColor;
+
     protected override void OnEnable() => Refresh();
 
     // The review writes its texts every frame; the first one is already there when the panel shows.
@@ -25,6 +29,11 @@ public sealed class VerdictBand : Behaviour
         bool right = SaysRight(text.Text);
         if (band is not null) band.Color = right ? rightColor : wrongColor;
         if (title is not null) title.Text = right ? rightTitle : wrongTitle;
+        if (sign is not null)
+        {
+            sign.Sprite = right ? Kit.KitSprites.Check : Kit.KitSprites.Cross;
+            sign.Color = right ? signColor.Right : signColor.Wrong;
+        }
     }
 
     // The review's corrections open with their verdict, in either language.

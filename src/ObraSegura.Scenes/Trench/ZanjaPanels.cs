@@ -91,7 +91,7 @@ public sealed class ZanjaPanels
         for (int i = 0; i < 3; i++)
         {
             // The dragged hook's marker is the "Point" that the anchor's detector waits for.
-            var anchor = ScreenPointer.Build(hooking, "Objetivo " + PersonNames[i], 76f, Palette.Correct).SceneObject;
+            var anchor = ScreenPointer.Build(hooking, "Objetivo " + PersonNames[i], 76f, Palette.Correct, place: true).SceneObject;
             var area = anchor.AddComponent<BoxCollider2D>();
             area.IsTrigger = true;
             detectors[i] = anchor.AddComponent<Detect2D>();

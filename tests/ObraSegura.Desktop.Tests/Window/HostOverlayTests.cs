@@ -32,15 +32,33 @@ public class HostOverlayTests
     {
         var (menu, menuCalls) = Drawn(null, focus: FocusMode.ContinuousAuto);
         Assert.DoesNotContain("Buscando", menu);
-        Assert.DoesNotContain(menuCalls, c => c.Op == DrawOp.Circle);
+        Assert.DoesNotContain(menuCalls, c => c.Op is DrawOp.Circle or DrawOp.Line or DrawOp.Triangle);
 
         var (training, calls) = Drawn(Target(), focus: FocusMode.ContinuousAuto);
         Assert.Contains("Buscandoelmarcador", training);
-        Assert.Single(calls, c => c.Op == DrawOp.Circle);
+        Assert.Equal(2, calls.Count(c => c.Op == DrawOp.Line));
         Assert.DoesNotContain("Enfoque", training);
 
         // The focus is for whoever checks the set-up: it is named in the help.
         Assert.Contains("Enfoquedelacámara:continuo", Drawn(Target(), focus: FocusMode.ContinuousAuto, help: true).Text);
+    }
+
+    [Fact]
+    public void Each_tracking_status_has_its_own_words_and_its_own_mark_not_only_a_colour()
+    {
+        var seen = new List<(string Text, string Mark)>();
+        foreach (var status in Enum.GetValues<TrackingStatus>())
+        {
+            var target = Target();
+            target.Status = status;
+            var (text, calls) = Drawn(target);
+            // The mark: the shapes drawn after the badge's box, before its words.
+            string mark = string.Join(",", calls.SkipWhile(c => c.Op != DrawOp.RectangleRounded).Skip(1).TakeWhile(c => c.Op != DrawOp.Glyph).Select(c => c.Op));
+            seen.Add((text, mark));
+        }
+        Assert.Equal(seen.Count, seen.Select(s => s.Text).Distinct().Count());
+        Assert.Equal(seen.Count, seen.Select(s => s.Mark).Distinct().Count());
+        Assert.DoesNotContain(seen, s => s.Mark.Length == 0);
     }
 
     [Fact]
@@ -49,7 +67,8 @@ public class HostOverlayTests
         Vector2[] guide = [new(500, 300), new(780, 300), new(800, 600), new(480, 600)];
         var (text, calls) = Drawn(Target(), guide: guide);
         Assert.Contains("Apuntalacámaraalmarcador", text);
-        var lines = calls.Where(c => c.Op == DrawOp.Line).ToArray();
+        // The badge's own cross, at the top left, aside.
+        var lines = calls.Where(c => c.Op == DrawOp.Line && c.M.M12 > 60).ToArray();
         Assert.True(lines.Length >= 8, $"{lines.Length} lines");
         // Every stroke lies along the outline's edges.
         Assert.All(lines, l => Assert.InRange(l.M.M11, 470, 810));
