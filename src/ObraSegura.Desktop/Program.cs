@@ -80,7 +80,8 @@ var version = typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInf
 var inputs = LinkSettingsFile.DefaultPaths().Select(p => (p, "a settings file the application reads")).ToList();
 if (options.Walk is { } walked) inputs.Add((walked, "the walkthrough given to --walk"));
 if (options.Records is { } recordsFile) inputs.Add((recordsFile, "the training record given to --records"));
-using var logSink = LogOutput.Open(options.LogFile, options.Verbose, LogOutput.Header(version, DateTimeOffset.Now, args), inputs, out var logError);
+// The header is made only for a log file: the local time's zone and formats take tens of milliseconds to load.
+using var logSink = LogOutput.Open(options.LogFile, options.Verbose, options.LogFile is null ? "" : LogOutput.Header(version, DateTimeOffset.Now, args), inputs, out var logError);
 if (logSink is null)
 {
     Console.Error.WriteLine($"ObraSegura: {logError}");
