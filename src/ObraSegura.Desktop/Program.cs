@@ -64,7 +64,7 @@ if (windowRun)
     // The window library logs from its first call, which may be on a thread started here: its lines wait for the log.
     WindowLibraryLog.Hold(logLevel);
     DisplayProbe.StartEarly();
-    StartupWarmUp.Prepare();
+    StartupWarmUp.Prepare(room: cameraSource is null, roomOnFirstFrame: options.Scene != ObraSegura.Scenes.SceneCatalog.Menu);
 }
 var sceneIndices = new SceneRegistry();
 ObraSegura.Scenes.SceneCatalog.RegisterAll(sceneIndices);

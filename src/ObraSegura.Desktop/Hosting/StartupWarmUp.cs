@@ -14,13 +14,20 @@ public static class StartupWarmUp
 
     /// <summary>
     /// Starts what needs neither the world nor the window, first thing in a window run: the interface's
-    /// faces rasterised and the room's surfaces painted, both on the CPU.
+    /// faces rasterised and the room's surfaces painted with their mipmaps, all on the CPU.
     /// </summary>
-    public static void Prepare()
+    /// <param name="room">False when a real camera's picture will stand where the room would be drawn.</param>
+    /// <param name="roomOnFirstFrame">Whether the first frame shows the room, which then only uploads it.</param>
+    public static void Prepare(bool room = true, bool roomOnFirstFrame = true)
     {
         if (Interlocked.Exchange(ref _prepared, 1) == 1) return;
         FontPrefetch.Begin(FontSet.AtlasSize);
-        Task.Run(SceneRenderer.PaintRoom);
+        if (room) Task.Run(() =>
+        {
+            var surfaces = SceneRenderer.PaintRoom();
+            if (!roomOnFirstFrame) return;
+            foreach (var surface in surfaces) MipChains.Prepare(surface.Pixels, surface.Width, surface.Height);
+        });
     }
 
     public static void Begin(int scene)

@@ -331,15 +331,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Paints the room's surfaces for a target of the printed size, on the calling thread: start-up does it
-    /// while the window opens, so the first frame only uploads them.
+    /// Paints the room's surfaces for a target of the printed size, on the calling thread, and returns
+    /// them: start-up does it while the window opens, so the first frame only uploads them.
     /// </summary>
-    public static void PaintRoom()
+    public static Sprite[] PaintRoom()
     {
-        _ = Wood.Value;
-        _ = Plaster.Value;
         var (deskW, deskD) = DeskSize(TargetPicture.PrintedWidth, TargetPicture.PrintedHeight);
-        FloorTiles(deskW, deskD);
+        return [Wood.Value, Plaster.Value, FloorTiles(deskW, deskD)];
     }
 
     private static (float Width, float Depth) DeskSize(float targetWidth, float targetHeight) =>

@@ -38,6 +38,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private int _appliedFrameRate = int.MinValue;
     private LibraryCaptureFolder? _libraryCaptures;
     private (int Width, int Height) _windowedSize;
+    private bool _firstPresented;
     private ObraSegura.Vision.CameraSource? _namedCamera;
     private ObraSegura.Scenes.Kit.TextTable? _namedCameraTexts;
     private string? _cameraName;
@@ -280,6 +281,11 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         PresentMark.Phase("drawn");
         Raylib.EndDrawing();
         PresentMark.AfterPresent();
+        if (!_firstPresented)
+        {
+            _firstPresented = true;
+            MipChains.Close();
+        }
     }
 
     // While the scenario is hidden for want of the target (and the first-time hint card is not up), where the sheet should be.

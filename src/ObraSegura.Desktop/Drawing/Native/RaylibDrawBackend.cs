@@ -70,8 +70,11 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
             var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // The mipmap chain is made here rather than by the driver: software OpenGL takes a quarter
             // of a second over one picture the size of the printed target.
-            var copy = Raylib.ImageCopy(image);
-            Raylib.ImageMipmaps(&copy);
+            if (!MipChains.TryTake(rgba, out var copy))
+            {
+                copy = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(&copy);
+            }
             var texture = Raylib.LoadTextureFromImage(copy);
             Raylib.UnloadImage(copy);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
