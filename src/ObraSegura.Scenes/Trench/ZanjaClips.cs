@@ -44,37 +44,41 @@ public static class ZanjaClips
         ("ShockCorrecto", StartledThenApproving()),
         ("Retrocediendo", Rewinding("RetrocediendoSupervisor", WarningAtCar())));
 
-    /// <summary>Driving the shovel into the ground, lifting and throwing the earth aside.</summary>
+    // The tools hang along the forearm, so where a blade or a pick's point ends up is the body's lean
+    // plus the arm's swing forward plus the elbow's bend, from straight down: about 45 degrees puts the
+    // blade in the ground at the trench's lip in front of him, about 75 lifts the load level.
+
+    /// <summary>Driving the shovel into the ground at the lip, lifting the load and throwing it aside.</summary>
     public static AnimationClip Shoveling() => HumanoidPose.Clip("Paleando", 1.8f, true,
-        (0f, P().ArmR(60, 10, 40).ArmL(40, 12, 70).Chest(20).Spine(8).Head(20).LegL(14, 20).LegR(4, 12).PelvisOffset(new(0, -0.03f, 0))),
-        (0.5f, P().ArmR(35, 10, 25).ArmL(25, 12, 50).Chest(34).Spine(12).Head(26).LegL(20, 30).LegR(6, 18).PelvisOffset(new(0, -0.05f, 0))),
-        (1.1f, P().ArmR(80, 14, 70).ArmL(60, 14, 90).Chest(8, -30).Spine(4, -10).Head(8, -25).LegL(8, 12).LegR(4, 8).PelvisOffset(new(0, -0.01f, 0))),
-        (1.4f, P().ArmR(90, 20, 60).ArmL(70, 18, 80).Chest(4, -40).Spine(2, -12).Head(4, -32).LegL(6, 10).LegR(4, 8)));
+        (0f, P().ArmR(8, 10, 16).ArmL(30, 14, 60).Chest(16).Spine(6).Head(24).LegL(14, 20).LegR(4, 12).PelvisOffset(new(0, -0.03f, 0))),
+        (0.5f, P().ArmR(0, 10, 14).ArmL(24, 14, 50).Chest(22).Spine(8).Head(28).LegL(22, 34).LegR(6, 20).PelvisOffset(new(0, -0.06f, 0))),
+        (1.1f, P().ArmR(34, 14, 30).ArmL(40, 14, 70).Chest(8, -30).Spine(4, -10).Head(10, -25).LegL(8, 12).LegR(4, 8).PelvisOffset(new(0, -0.01f, 0))),
+        (1.4f, P().ArmR(46, 20, 30).ArmL(50, 18, 70).Chest(4, -40).Spine(2, -12).Head(4, -32).LegL(6, 10).LegR(4, 8)));
 
     /// <summary>The same digging, head up between strokes, checking the road.</summary>
     public static AnimationClip ShovelingAlert()
     {
         var c = HumanoidPose.Clip("PaleandoAtento", 2.4f, true,
-            (0f, P().ArmR(60, 10, 40).ArmL(40, 12, 70).Chest(18).Spine(6).Head(16).LegL(14, 20).LegR(4, 12).PelvisOffset(new(0, -0.03f, 0))),
-            (0.6f, P().ArmR(35, 10, 25).ArmL(25, 12, 50).Chest(30).Spine(10).Head(22).LegL(20, 30).LegR(6, 18).PelvisOffset(new(0, -0.05f, 0))),
-            (1.3f, P().ArmR(75, 14, 60).ArmL(55, 14, 85).Chest(4, -20).Head(-4, -50).LegL(8, 12).LegR(4, 8)),
-            (1.9f, P().ArmR(60, 12, 45).ArmL(40, 12, 70).Chest(2, -10).Head(-6, -60).LegL(6, 10).LegR(4, 8)));
+            (0f, P().ArmR(8, 10, 16).ArmL(30, 14, 60).Chest(14).Spine(6).Head(18).LegL(14, 20).LegR(4, 12).PelvisOffset(new(0, -0.03f, 0))),
+            (0.6f, P().ArmR(0, 10, 14).ArmL(24, 14, 50).Chest(20).Spine(8).Head(22).LegL(20, 30).LegR(6, 18).PelvisOffset(new(0, -0.05f, 0))),
+            (1.3f, P().ArmR(34, 14, 30).ArmL(40, 14, 70).Chest(4, -20).Head(-4, -50).LegL(8, 12).LegR(4, 8)),
+            (1.9f, P().ArmR(24, 12, 24).ArmL(34, 12, 64).Chest(2, -10).Head(-6, -60).LegL(6, 10).LegR(4, 8)));
         return c;
     }
 
-    /// <summary>Lifting the pick overhead and bringing it down.</summary>
+    /// <summary>Lifting the pick overhead and bringing its point down into the ground in front.</summary>
     public static AnimationClip PickSwinging() => HumanoidPose.Clip("Picando", 1.4f, true,
-        (0f, P().ArmR(40, 8, 20).ArmL(38, 8, 25).Chest(26).Spine(10).Head(22).LegL(16, 22).LegR(2, 10).PelvisOffset(new(0, -0.03f, 0))),
+        (0f, P().ArmR(22, 8, 8).ArmL(20, 8, 12).Chest(22).Spine(8).Head(22).LegL(16, 22).LegR(2, 10).PelvisOffset(new(0, -0.03f, 0))),
         (0.6f, P().ArmR(165, 10, 40).ArmL(160, 10, 45).Chest(-10).Spine(-4).Head(-8).LegL(10, 12).LegR(2, 6)),
         (0.85f, P().ArmR(170, 10, 45).ArmL(165, 10, 50).Chest(-12).Spine(-5).Head(-10).LegL(10, 12).LegR(2, 6)),
-        (1.05f, P().ArmR(35, 8, 15).ArmL(33, 8, 20).Chest(30).Spine(12).Head(24).LegL(18, 26).LegR(2, 12).PelvisOffset(new(0, -0.04f, 0))));
+        (1.05f, P().ArmR(18, 8, 6).ArmL(16, 8, 10).Chest(26).Spine(10).Head(24).LegL(18, 26).LegR(2, 12).PelvisOffset(new(0, -0.04f, 0))));
 
     /// <summary>Picking more slowly, looking round toward the road between blows.</summary>
     public static AnimationClip PickSwingingAlert() => HumanoidPose.Clip("PicandoAtento", 2.2f, true,
-        (0f, P().ArmR(40, 8, 20).ArmL(38, 8, 25).Chest(24).Spine(9).Head(20).LegL(16, 22).LegR(2, 10).PelvisOffset(new(0, -0.03f, 0))),
+        (0f, P().ArmR(22, 8, 8).ArmL(20, 8, 12).Chest(22).Spine(8).Head(20).LegL(16, 22).LegR(2, 10).PelvisOffset(new(0, -0.03f, 0))),
         (0.7f, P().ArmR(160, 10, 40).ArmL(155, 10, 45).Chest(-8).Head(-8).LegL(10, 12).LegR(2, 6)),
-        (1f, P().ArmR(35, 8, 15).ArmL(33, 8, 20).Chest(28).Spine(11).Head(22).LegL(18, 26).LegR(2, 12).PelvisOffset(new(0, -0.04f, 0))),
-        (1.6f, P().ArmR(30, 8, 15).ArmL(28, 8, 20).Chest(6, -15).Head(-4, -55).LegL(8, 10).LegR(2, 6)));
+        (1f, P().ArmR(18, 8, 6).ArmL(16, 8, 10).Chest(26).Spine(10).Head(22).LegL(18, 26).LegR(2, 12).PelvisOffset(new(0, -0.04f, 0))),
+        (1.6f, P().ArmR(20, 8, 8).ArmL(18, 8, 12).Chest(6, -15).Head(-4, -55).LegL(8, 10).LegR(2, 6)));
 
     /// <summary>The phone in the left hand in front of the face, thumb scrolling.</summary>
     public static AnimationClip HoldingPhone() => HumanoidPose.Clip("MirandoCelular", 2f, true,

@@ -22,6 +22,9 @@ public static class ZanjaLayout
     public const float TrenchHalfZ = 0.1f;
     public const float TrenchFloor = 0.006f;
 
+    /// <summary>How far the spoil's foot stays from the trench's edge once it is moved back: 65 cm at the figures' scale.</summary>
+    public const float SpoilSetBack = 0.65f * PersonScale;
+
     public const float RoadX0 = 0.045f;
     public const float RoadX1 = 0.1f;
     public const float LaneX = 0.072f;
@@ -39,7 +42,8 @@ public static class ZanjaLayout
     /// <summary>The kit box with the three hooks, at the near end of the work strip.</summary>
     public static readonly Vector3 KitBox = new(0.02f, Ground, -0.118f);
 
-    public static readonly Vector3 PhoneOnGround = new(0.03f, Ground + 0.002f, 0.018f);
+    /// <summary>Left on the ground at the trench's lip, in front of the crew, where the camera sees it between them.</summary>
+    public static readonly Vector3 PhoneOnGround = new(0.003f, Ground + 0.002f, -0.024f);
 
     public static readonly Vector3 TapeCase = new(-0.001f, Ground + 0.004f, -0.075f);
 

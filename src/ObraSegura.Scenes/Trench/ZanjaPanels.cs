@@ -170,6 +170,8 @@ public sealed class ZanjaPanels
     private static SceneObject PressablePointer(SceneObject parent, string name, Zanja zanja, State next)
     {
         var pointer = ScreenPointer.Build(parent, name, 90f).SceneObject;
+        // The ring frames the phone; its centre dot would sit right on it and hide it.
+        pointer.FindDescendant("Centro")?.SetActive(false);
         // The hit area is wider than the ring: the pointer follows the phone as the camera moves in the hand.
         pointer.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150f, 150f);
         var hit = pointer.AddComponent<Image>();

@@ -15,20 +15,24 @@ namespace ObraSegura.Scenes.Trench;
 /// </summary>
 public static class ZanjaScene
 {
-    public static readonly Vector3 CameraStart = new(-0.25f, 0.23f, -0.17f);
-    public static readonly Vector3 CameraLookAt = new(0.012f, 0.02f, -0.004f);
+    public static readonly Vector3 CameraStart = new(-0.22f, 0.22f, -0.24f);
+    public static readonly Vector3 CameraLookAt = new(0.012f, 0.004f, -0.01f);
 
-    /// <summary>How much farther from the diorama the camera starts on a portrait screen.</summary>
-    public const float PortraitDistance = 1.7f;
+    /// <summary>
+    /// On a portrait screen the camera looks from the trench's near end, up along the road, so the
+    /// diorama's length runs up the tall screen and fills it instead of its width.
+    /// </summary>
+    public static readonly Vector3 PortraitCameraStart = new(-0.19f, 0.33f, -0.33f);
+    public static readonly Vector3 PortraitCameraLookAt = new(0.028f, 0.0f, 0.0f);
 
     public static void Build(World world)
     {
         var texts = TextTable.Load(world, "zanja");
         var frame = TrainingFrame.Build(world, SceneCatalog.Trench);
-        // Closer than the shared start, still seeing the whole diorama, so the crew reads well.
-        // A portrait screen is narrow: starting farther back keeps the road, the trench and the kit box in view.
-        frame.Camera.Transform.Position = world.Screen.IsPortrait ? CameraLookAt + (CameraStart - CameraLookAt) * PortraitDistance : CameraStart;
-        frame.Camera.Transform.LookAt(CameraLookAt);
+        // Closer than the shared start, still seeing the whole diorama and the trench's cut end, so the crew reads well.
+        bool portrait = world.Screen.IsPortrait;
+        frame.Camera.Transform.Position = portrait ? PortraitCameraStart : CameraStart;
+        frame.Camera.Transform.LookAt(portrait ? PortraitCameraLookAt : CameraLookAt);
         var slot = frame[EXPERIENCE.EPP];
         var zanja = slot.Controller.AddComponent<Zanja>();
         zanja.stateZanja = State.Inactivo;

@@ -34,7 +34,6 @@ public sealed class ZanjaSite
     /// <summary>The measuring tape's case, the anchor its pointer sits on.</summary>
     public Transform Tape { get; }
 
-    private static readonly Color Soil = Color.FromHex("#8A6446");
     private static readonly Color SoilDark = Color.FromHex("#5E4330");
     private static readonly Color SoilDeep = Color.FromHex("#6E4F37");
     private static readonly Color Topsoil = Color.FromHex("#9C7A55");
@@ -48,6 +47,18 @@ public sealed class ZanjaSite
     private static readonly Color BarrierRed = Color.FromHex("#D32F2F");
     private static readonly Color Cone = Color.FromHex("#FF6F00");
     private static readonly Color SignYellow = Color.FromHex("#FFC20E");
+    private static readonly Color SpoilColor = Color.FromHex("#74492B");
+
+    /// <summary>The soil layers from the surface down, their thickness and colour: humus, clay, sand, gravel, hardpan.</summary>
+    private static readonly (float Thickness, Color Color)[] Strata =
+    {
+        (0.006f, Color.FromHex("#8A6446")),
+        (0.004f, Color.FromHex("#4A3526")),
+        (0.014f, Color.FromHex("#A8683E")),
+        (0.013f, Color.FromHex("#C9A36A")),
+        (0.012f, Color.FromHex("#8C8172")),
+        (0.011f, Color.FromHex("#6B4A34")),
+    };
 
     public static ZanjaSite Build(SceneObject root, TextTable texts)
     {
@@ -55,9 +66,10 @@ public sealed class ZanjaSite
         BuildGround(site);
         BuildRoad(site);
         var unsafeOnly = Props.Group(site, "Primera vez", Vector3.Zero);
-        Spoil(unsafeOnly, "Tierra al borde", -0.054f, 0.016f);
+        // Heaped right on the lip the first time; at least 60 cm back (at the figures' scale) the second.
+        Spoil(unsafeOnly, "Tierra al borde", L.TrenchX0 - 0.0005f, 0.036f, 0.017f, 3);
         var safeOnly = Props.Group(site, "Segunda oportunidad", Vector3.Zero);
-        Spoil(safeOnly, "Tierra retirada", -0.086f, 0.015f);
+        Spoil(safeOnly, "Tierra retirada", L.TrenchX0 - L.SpoilSetBack, 0.031f, 0.015f, 5);
         BuildProtections(safeOnly, texts);
         var (tape, blade, reading) = BuildTape(site, texts);
         return new ZanjaSite(unsafeOnly, safeOnly, blade, reading, tape);
@@ -67,29 +79,25 @@ public sealed class ZanjaSite
     {
         float h = L.Ground;
         float zLen = L.BlockHalfZ * 2f;
-        // The block around the trench's hole, in four pieces, on a floor.
+        // The block around the trench's hole in three pieces, each a stack of soil layers, so the walls of
+        // the cut and the block's sides show strata. The trench runs out to the block's near end, where
+        // its cross-section shows how deep it is.
         float leftW = L.TrenchX0 + L.BlockHalfX;
         float rightW = L.BlockHalfX - L.TrenchX1;
-        Props.Box(site, "Suelo izquierdo", new Vector3(-L.BlockHalfX + leftW / 2f, h / 2f, 0), new Vector3(leftW, h, zLen), Soil);
-        Props.Box(site, "Suelo derecho", new Vector3(L.TrenchX1 + rightW / 2f, h / 2f, 0), new Vector3(rightW, h, zLen), Soil);
-        float endLen = L.BlockHalfZ - L.TrenchHalfZ;
         float tw = L.TrenchX1 - L.TrenchX0;
         float tx = (L.TrenchX0 + L.TrenchX1) / 2f;
-        Props.Box(site, "Suelo frente", new Vector3(tx, h / 2f, -L.BlockHalfZ + endLen / 2f), new Vector3(tw, h, endLen), Soil);
-        Props.Box(site, "Suelo fondo", new Vector3(tx, h / 2f, L.BlockHalfZ - endLen / 2f), new Vector3(tw, h, endLen), Soil);
-        Props.Box(site, "Fondo zanja", new Vector3(tx, L.TrenchFloor / 2f, 0), new Vector3(tw, L.TrenchFloor, L.TrenchHalfZ * 2f), SoilDark);
-
-        // Strata on the outside of the block and on the trench walls, so the cut reads as dug earth.
-        foreach (var (y, height, color) in new[] { (h - 0.006f, 0.012f, Topsoil), (h * 0.45f, 0.012f, SoilDeep), (h * 0.15f, 0.01f, SoilDark) })
+        float endLen = L.BlockHalfZ - L.TrenchHalfZ;
+        float top = h;
+        foreach (var (thickness, color) in Strata)
         {
-            Props.Box(site, "Estrato", new Vector3(0, y, -L.BlockHalfZ - 0.0006f), new Vector3(L.BlockHalfX * 2f, height, 0.001f), color);
-            Props.Box(site, "Estrato", new Vector3(-L.BlockHalfX - 0.0006f, y, 0), new Vector3(0.001f, height, zLen), color);
-            Props.Box(site, "Estrato", new Vector3(L.BlockHalfX + 0.0006f, y, 0), new Vector3(0.001f, height, zLen), color);
-            Props.Box(site, "Estrato pared", new Vector3(L.TrenchX0 + 0.0006f, y, 0), new Vector3(0.001f, height, L.TrenchHalfZ * 2f), color);
-            Props.Box(site, "Estrato pared", new Vector3(L.TrenchX1 - 0.0006f, y, 0), new Vector3(0.001f, height, L.TrenchHalfZ * 2f), color);
-            Props.Box(site, "Estrato pared", new Vector3(tx, y, -L.TrenchHalfZ + 0.0006f), new Vector3(tw, height, 0.001f), color);
-            Props.Box(site, "Estrato pared", new Vector3(tx, y, L.TrenchHalfZ - 0.0006f), new Vector3(tw, height, 0.001f), color);
+            float y = top - thickness / 2f;
+            Props.Box(site, "Estrato izquierdo", new Vector3(-L.BlockHalfX + leftW / 2f, y, 0), new Vector3(leftW, thickness, zLen), color);
+            Props.Box(site, "Estrato derecho", new Vector3(L.TrenchX1 + rightW / 2f, y, 0), new Vector3(rightW, thickness, zLen), color);
+            Props.Box(site, "Estrato fondo", new Vector3(tx, y, L.BlockHalfZ - endLen / 2f), new Vector3(tw, thickness, endLen), color);
+            top -= thickness;
         }
+        float trenchLen = L.TrenchHalfZ + L.BlockHalfZ;
+        Props.Box(site, "Fondo zanja", new Vector3(tx, L.TrenchFloor / 2f, (L.TrenchHalfZ - L.BlockHalfZ) / 2f), new Vector3(tw, L.TrenchFloor, trenchLen), SoilDark);
 
         // Grass beyond the spoil side, the trodden work strip beside the trench.
         Props.Box(site, "Pasto", new Vector3(-0.088f, h + 0.0008f, 0), new Vector3(0.024f, 0.0016f, zLen), Grass);
@@ -117,18 +125,60 @@ public sealed class ZanjaSite
             Props.Box(site, "Linea", new Vector3(L.RoadX0 + 0.006f, h + 0.0022f, z), new Vector3(0.0018f, 0.0004f, 0.022f), Paint);
     }
 
-    private static void Spoil(SceneObject parent, string name, float centreX, float radius)
+    /// <summary>
+    /// The spoil as a loader leaves it: one long mound along the trench, its foot at <paramref name="innerX"/>
+    /// (the side toward the trench) and <paramref name="width"/> wide, rounded off at both ends, its
+    /// surface broken into facets.
+    /// </summary>
+    private static void Spoil(SceneObject parent, string name, float innerX, float width, float height, int seed)
     {
-        // One long mound with lumps on it, as a loader leaves it.
-        var heap = Props.Group(parent, name, Vector3.Zero);
-        Props.Shape(heap, "Monton", Shape.Sphere, new Vector3(centreX, L.Ground, 0), new Vector3(radius * 2.2f, radius * 1.5f, 0.2f), Color.FromHex("#7E5A3F"));
-        var rnd = new Random(centreX > -0.06f ? 3 : 5);
-        for (int i = 0; i < 7; i++)
+        const int Across = 9, Along = 16;
+        const float HalfLength = 0.092f;
+        var rnd = new Random(seed);
+        var grid = new Vector3[Across + 1, Along + 1];
+        for (int j = 0; j <= Along; j++)
         {
-            float z = -0.07f + i * 0.023f + ((float)rnd.NextDouble() - 0.5f) * 0.01f;
-            float r = radius * (0.55f + 0.3f * (float)rnd.NextDouble());
-            Props.Shape(heap, "Terron", Shape.Sphere, new Vector3(centreX + ((float)rnd.NextDouble() - 0.5f) * radius, L.Ground + radius * 0.25f, z),
-                new Vector3(r * 2f, r * 1.4f, r * 2.4f), rnd.NextDouble() > 0.5 ? Color.FromHex("#86634A") : Color.FromHex("#73523A"));
+            float v = j / (float)Along;
+            float z = -HalfLength + v * HalfLength * 2f;
+            // The ends slump: lower and narrower.
+            float end = MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * v)), 0.45f);
+            for (int i = 0; i <= Across; i++)
+            {
+                float u = i / (float)Across;
+                float x = innerX - u * width;
+                // A crest with steep sides, as earth lies at its angle of rest.
+                float crest = MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * u)), 0.7f);
+                bool edge = i == 0 || i == Across || j == 0 || j == Along;
+                float lump = edge ? 0f : ((float)rnd.NextDouble() - 0.5f) * 0.35f;
+                float y = height * crest * end * (1f + lump);
+                if (!edge) z += ((float)rnd.NextDouble() - 0.5f) * 0.003f;
+                grid[i, j] = new Vector3(x, L.Ground + 0.0004f + y, z);
+            }
+        }
+        var mesh = new MeshBuilder();
+        for (int j = 0; j < Along; j++)
+            for (int i = 0; i < Across; i++)
+            {
+                // x falls with i and z grows with j, so these orders turn the faces up.
+                var a = grid[i, j];
+                var b = grid[i, j + 1];
+                var c = grid[i + 1, j + 1];
+                var d = grid[i + 1, j];
+                if ((i + j) % 2 == 0) mesh.Triangle(a, c, b).Triangle(a, d, c);
+                else mesh.Triangle(a, d, b).Triangle(b, d, c);
+            }
+        var heap = Props.Group(parent, name, Vector3.Zero);
+        var mound = heap.World.CreateObject("Monton", heap).AddComponent<MeshRenderer>();
+        mound.Shape = Shape.Custom;
+        mound.Mesh = mesh.Build(name);
+        mound.SharedMaterial = Props.Material(name, SpoilColor);
+        // A few clods rolled down to its foot on the far side.
+        for (int k = 0; k < 4; k++)
+        {
+            float s = 0.003f + (float)rnd.NextDouble() * 0.002f;
+            float z = -0.07f + k * 0.047f + ((float)rnd.NextDouble() - 0.5f) * 0.01f;
+            Props.Box(heap, "Terron", new Vector3(innerX - width - s * 0.2f, L.Ground + s * 0.3f, z), new Vector3(s, s * 0.7f, s * 1.2f), SoilDeep,
+                new Vector3(0f, (float)rnd.NextDouble() * 90f, 0f));
         }
     }
 

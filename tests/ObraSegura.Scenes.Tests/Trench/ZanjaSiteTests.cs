@@ -8,7 +8,9 @@ public class ZanjaSiteTests
 {
     /// <summary>The edge nearest the trench of everything drawn under an object, in the experience root's X.</summary>
     private static float InnerEdge(SceneObject group) =>
-        group.GetComponentsInChildren<MeshRenderer>(true).Max(r => r.Transform.Position.X + r.Transform.LossyScale.X / 2f);
+        group.GetComponentsInChildren<MeshRenderer>(true).Max(r => r.Mesh is { } mesh
+            ? mesh.Vertices.Max(v => Vector3.Transform(v, r.Transform.LocalToWorld).X)
+            : r.Transform.Position.X + r.Transform.LossyScale.X / 2f);
 
     [Fact]
     public void The_second_chance_moves_the_spoil_back_and_puts_up_barriers_shoring_and_a_ladder()
