@@ -15,8 +15,8 @@ namespace ObraSegura.Scenes.Trench;
 /// </summary>
 public static class ZanjaScene
 {
-    public static readonly Vector3 CameraStart = new(-0.22f, 0.22f, -0.24f);
-    public static readonly Vector3 CameraLookAt = new(0.012f, 0.004f, -0.01f);
+    public static readonly Vector3 CameraStart = new(-0.21f, 0.245f, -0.23f);
+    public static readonly Vector3 CameraLookAt = new(0.012f, -0.006f, -0.01f);
 
     /// <summary>
     /// On a portrait screen the camera looks from the trench's near end, up along the road, so the
