@@ -182,8 +182,8 @@ public static class ZanjaScene
         mark.AddComponent<ExtraInformation>().icon = icon;
         var label = Props.Anchor(mark, "Texto", new Vector3(0f, 0.015f, 0f)).AddComponent<WorldLabel>();
         label.Text = text;
-        label.LineHeight = 0.0095f;
-        label.MaxWidth = 0.075f;
+        label.LineHeight = 0.0105f;
+        label.MaxWidth = 0.082f;
         label.Color = Color.FromHex("#1E2329");
         mark.SetActive(false);
         return mark;
