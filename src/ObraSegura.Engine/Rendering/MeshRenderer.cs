@@ -1,7 +1,8 @@
 namespace ObraSegura.Engine;
 
 /// <summary>
-/// Draws a primitive shape or a mesh with one or more materials. <see cref="Material"/> (and
+/// Draws a primitive shape or a mesh with its first material; further slots are only carried for effects
+/// that change every material of an object (the dissolve). <see cref="Material"/> (and
 /// <see cref="Materials"/>) give this object its own copies on first use, so changing them affects
 /// only this object; <see cref="SharedMaterial"/> (and <see cref="SharedMaterials"/>) are the ones the
 /// scene author assigned, possibly shared with other objects.
@@ -57,11 +58,6 @@ public sealed class MeshRenderer : Component
             return list;
         }
     }
-
-    public int MaterialCount => _shared.Length;
-
-    /// <summary>The material drawn in slot <paramref name="index"/> (shared or own), for the renderer.</summary>
-    public Material MaterialAt(int index) => _shared[index];
 
     private Material OwnAt(int i)
     {
