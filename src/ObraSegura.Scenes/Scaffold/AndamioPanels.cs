@@ -191,8 +191,9 @@ public static class AndamioPanels
     /// <summary>Shows the objects while the panel is shown; a panel may take several, and an object several panels.</summary>
     internal static void ShowWith(SceneObject panel, params SceneObject[] objects)
     {
-        var link = panel.GetComponent<ActiveWithThis>() ?? panel.AddComponent<ActiveWithThis>();
-        link.others = link.others.Concat(objects).ToArray();
+        var link = panel.GetComponent<ShownInStates>() ?? panel.AddComponent<ShownInStates>();
+        link.whileShown = panel;
+        link.objects = link.objects.Concat(objects).ToArray();
     }
 
     // Off screen until the controller places it, so no two areas meet before their state.

@@ -71,9 +71,9 @@ public static class TowerProps
             (new Vector3(0.011f, 0.0015f, 0.0015f), new Vector3(0, 0, -45)),
         })
             Props.Box(holder, "Rayo", Vector3.Zero, size, gold, euler).SharedMaterial.Emission = 0.8f;
-        var shown = spot.AddComponent<ShownWith>();
-        shown.source = marker;
-        shown.target = holder;
+        var shown = spot.AddComponent<ShownInStates>();
+        shown.whileShown = marker;
+        shown.objects = [holder];
         holder.SetActive(false);
         return holder;
     }
