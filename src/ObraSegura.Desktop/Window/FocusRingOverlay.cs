@@ -27,7 +27,7 @@ public sealed class FocusRingOverlay
             Circle(carried with { X = carried.X + carried.Width * 0.2f, Y = carried.Y + carried.Height * 0.2f, Width = carried.Width * 0.6f, Height = carried.Height * 0.6f }, height, unit);
         }
         if (navigator.FocusRing is not { } ring) return;
-        if (navigator.FocusKind is KeyboardFocusKind.Button or KeyboardFocusKind.Slider)
+        if (navigator.FocusKind is KeyboardFocusKind.Button or KeyboardFocusKind.Slider or KeyboardFocusKind.TextField)
         {
             float pad = 5 * unit;
             var r = new DrawRect(ring.X - pad, height - ring.YMax - pad, ring.Width + 2 * pad, ring.Height + 2 * pad);

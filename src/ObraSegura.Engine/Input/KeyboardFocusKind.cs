@@ -8,4 +8,7 @@ public enum KeyboardFocusKind
     Slider,
     Object,
     Place,
+
+    /// <summary>A text field: it takes the typing while the ring is on it.</summary>
+    TextField,
 }

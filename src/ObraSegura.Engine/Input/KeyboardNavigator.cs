@@ -7,6 +7,8 @@ namespace ObraSegura.Engine;
 /// sliders and 3D objects that can be used now; Enter or Space presses the focused one for as long as the key
 /// is held, through the same pointer path as the mouse. Enter on a draggable object picks it up; then Tab cycles
 /// the <see cref="DropPlace"/>s, Enter takes it there and lets go, and Escape puts it down where it was.
+/// A text field takes the focus as the ring reaches it, so typing goes into it; Tab, Shift+Tab, Up and Down
+/// leave it for the next target, Escape leaves the typing (Enter on the ring types again).
 /// The mouse always wins: while it is held, the keyboard leaves the pointer alone.
 /// </summary>
 public sealed class KeyboardNavigator : WorldSystem
@@ -35,6 +37,7 @@ public sealed class KeyboardNavigator : WorldSystem
     {
         Button => KeyboardFocusKind.Button,
         Slider => KeyboardFocusKind.Slider,
+        TextInput => KeyboardFocusKind.TextField,
         Collider => KeyboardFocusKind.Object,
         _ => KeyboardFocusKind.None,
     };
@@ -103,10 +106,20 @@ public sealed class KeyboardNavigator : WorldSystem
             return;
         }
 
-        // Keys typed into a text field are text, not presses.
-        if (World.TryGetSystem<UiSystem>(out var ui) && ui.FocusedInput is not null) return;
-        if (_focus is not null && !IsUsable(_focus)) _focus = null;
         bool back = input.GetKey(Key.Shift);
+        // Keys typed into a text field are text, not presses; only Tab and Up or Down leave it.
+        if (World.TryGetSystem<UiSystem>(out var ui) && ui.FocusedInput is { } typing)
+        {
+            bool leave = input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down);
+            if (!leave) return;
+            _focus = typing;
+            typing.Blur();
+            CollectTargets();
+            _focus = Step(_targets, _focus, input.GetKeyDown(Key.Up) || (input.GetKeyDown(Key.Tab) && back) ? -1 : 1);
+            if (_focus is TextInput next) next.Focus();
+            return;
+        }
+        if (_focus is not null && !IsUsable(_focus)) _focus = null;
         int move = input.GetKeyDown(Key.Tab) ? (back ? -1 : 1) : 0;
         bool onSlider = _focus is Slider;
         if (input.GetKeyDown(Key.Down) || (!onSlider && input.GetKeyDown(Key.Right))) move = 1;
@@ -115,6 +128,7 @@ public sealed class KeyboardNavigator : WorldSystem
         {
             CollectTargets();
             _focus = Step(_targets, _focus, move);
+            if (_focus is TextInput field) field.Focus();
             return;
         }
         if (_focus is Slider s && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
@@ -124,7 +138,8 @@ public sealed class KeyboardNavigator : WorldSystem
             return;
         }
         var key = input.GetKeyDown(Key.Enter) ? Key.Enter : input.GetKeyDown(Key.Space) ? Key.Space : Key.None;
-        if (key != Key.None && _focus is not null && _focus is not Slider) Press(input, key);
+        if (key == Key.Enter && _focus is TextInput again) again.Focus();
+        else if (key != Key.None && _focus is not null && _focus is not Slider and not TextInput) Press(input, key);
     }
 
     private void Press(InputState input, Key key)
@@ -215,6 +230,7 @@ public sealed class KeyboardNavigator : WorldSystem
             foreach (var c in o.Components)
             {
                 if (c is Slider { IsUsable: true } s && s.SceneObject.GetComponent<RectTransform>() is { } rt && rt.GetScreenRect() is var r && r.Overlaps(screen)) ui.Add((s, r));
+                else if (c is TextInput { IsUsable: true } t && t.SceneObject.GetComponent<RectTransform>() is { } tr && tr.GetScreenRect() is var fr && fr.Overlaps(screen)) ui.Add((t, fr));
                 else if (c is Collider col && col.IsLive && HandlesPointer(col) && ModelVisibility.IsShown(o) && OnScreen(col.WorldCenter, out var p)) objects.Add((col, p.X));
             }
         }
@@ -236,6 +252,7 @@ public sealed class KeyboardNavigator : WorldSystem
     {
         Button b => b.IsUsable,
         Slider s => s.IsUsable,
+        TextInput t => t.IsUsable,
         Collider c => c.IsLive && ModelVisibility.IsShown(c.SceneObject),
         _ => false,
     };
@@ -274,6 +291,7 @@ public sealed class KeyboardNavigator : WorldSystem
     {
         Button b => b.SceneObject.GetComponent<RectTransform>()?.GetScreenRect(),
         Slider s => s.SceneObject.GetComponent<RectTransform>()?.GetScreenRect(),
+        TextInput t => t.SceneObject.GetComponent<RectTransform>()?.GetScreenRect(),
         Collider c => RingAt(PointOf(c.WorldCenter)),
         _ => null,
     };

@@ -23,6 +23,7 @@ public sealed class TextInput : Component
     private float _backspaceHeld;
     private float _nextRepeat;
     private float _blink;
+    private long _focusFrame = -1;
 
     public bool Interactable { get; set; } = true;
 
@@ -145,7 +146,8 @@ public sealed class TextInput : Component
         }
         if (input.GetKeyDown(Key.Left)) MoveCaret(-1);
         if (input.GetKeyDown(Key.Right)) MoveCaret(1);
-        if (input.GetKeyDown(Key.Enter))
+        // The Enter that gave the field its focus (from the keyboard's ring) does not also leave it.
+        if (input.GetKeyDown(Key.Enter) && _focusFrame != World.Time.FrameCount)
         {
             Submitted?.Invoke(_text);
             Blur();
@@ -182,6 +184,7 @@ public sealed class TextInput : Component
     internal void OnFocusChanged(bool focused)
     {
         IsFocused = focused;
+        _focusFrame = World.Time.FrameCount;
         _blink = 0f;
         _caret = _text.Length;
     }

@@ -89,6 +89,10 @@ public static class MenuScene
         var languages = directorObject.AddComponent<LanguageSwitch>();
         layout.language = Rect(KitUi.Button(bar, new Choice(texts["language"], languages, nameof(LanguageSwitch.SwitchLanguage), null, ButtonStyle.Secondary),
             new Vector2(0.5f, 0.5f), new Vector2(321f, 0f), new Vector2(170f, 52f)));
+        // Text size, captions, reduced motion and language, kept for the next time.
+        var options = MenuOptions.Build(world, texts);
+        layout.options = Rect(KitUi.Button(bar, new Choice(texts["options.open"], options, nameof(MenuOptionsPanel.Open), null, ButtonStyle.Secondary),
+            new Vector2(0.5f, 0.5f), new Vector2(137f, 0f), new Vector2(170f, 52f)));
         var exit = KitUi.Button(bar, new Choice(texts["exit"], director, nameof(SceneManager.ExitAplication), null, ButtonStyle.Dark),
             new Vector2(0.5f, 0.5f), new Vector2(505f, 0f), new Vector2(170f, 52f));
         content.AddComponent<MenuORVA>().exitButton = exit;

@@ -15,11 +15,12 @@ public class KeyboardNavigatorTests
         public Counter Counter = null!;
         public SceneObject Prop = null!, Near = null!, Far = null!;
         public PointerFollower Follower = null!;
+        public TextInput Field = null!;
         public KeyboardNavigator Nav => H.World.GetSystem<KeyboardNavigator>();
     }
 
     // Two buttons one above the other and a hold-only one; a draggable prop with two places to go, in view of a camera.
-    private static Scene Build()
+    private static Scene Build(bool field = false)
     {
         var s = new Scene();
         s.H = new WorldHarness(w =>
@@ -32,6 +33,7 @@ public class KeyboardNavigatorTests
             s.Bottom.OnClick.Bind(s.Counter, nameof(Counter.HitWith), "bottom");
             s.HoldOnly = MakeButton(w, canvas.SceneObject, "Hold", new Vector2(0, 0), new Vector2(200, 60));
             s.HoldOnly.ClicksOnRelease = false;
+            if (field) s.Field = MakeRect(w, canvas.SceneObject, "Field", new Vector2(0, 150), new Vector2(200, 30)).SceneObject.AddComponent<TextInput>();
             s.Prop = w.CreateObject("Prop");
             s.Prop.Transform.Position = new Vector3(0, -1, 5);
             s.Prop.AddComponent<BoxCollider>();
@@ -154,5 +156,43 @@ public class KeyboardNavigatorTests
         Assert.Equal(2, s.Follower.Presses);
         Assert.True(Vector3.Distance(s.Far.Transform.Position, s.Prop.Transform.Position) < 0.01f, s.Prop.Transform.Position.ToString());
         Assert.False(s.H.World.Input.PointerHeld);
+    }
+
+    [Fact]
+    public void A_text_field_takes_the_typing_when_the_ring_reaches_it_and_tab_or_escape_leaves_it()
+    {
+        var s = Build(field: true);
+        var field = s.Field;
+        Key(s, Engine.Key.Tab);
+        Key(s, Engine.Key.Tab);
+        Assert.Equal(KeyboardFocusKind.TextField, s.Nav.FocusKind);
+        Assert.True(field.IsFocused);
+
+        // Letters, Space and Enter's neighbours are text here, not presses of the buttons.
+        s.H.World.Input.TypeText("Ana Pérez");
+        Key(s, Engine.Key.Space);
+        Key(s, Engine.Key.Right);
+        Assert.Equal("Ana Pérez", field.Text);
+        Assert.Equal(0, s.Counter.Count);
+        Assert.Equal("Field", s.Nav.FocusedName);
+
+        // Tab leaves it for the next target; Shift+Tab comes back into it, typing again.
+        Key(s, Engine.Key.Tab);
+        Assert.False(field.IsFocused);
+        Assert.Equal("Bottom", s.Nav.FocusedName);
+        Key(s, Engine.Key.Tab, shift: true);
+        Assert.True(field.IsFocused);
+
+        // Escape stops the typing with the ring left on it; Enter types again, and the next Enter is done.
+        Key(s, Engine.Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.Equal("Field", s.Nav.FocusedName);
+        Key(s, Engine.Key.Enter);
+        Assert.True(field.IsFocused);
+        Key(s, Engine.Key.Enter);
+        Assert.False(field.IsFocused);
+        Assert.Equal(0, s.Counter.Count);
+        Key(s, Engine.Key.Tab);
+        Assert.Equal("Bottom", s.Nav.FocusedName);
     }
 }

@@ -117,15 +117,21 @@ public class MenuSceneTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 576)]
-    [InlineData(1920, 1080)]
-    [InlineData(720, 1280)]
-    [InlineData(1080, 1920)]
-    public void Every_button_fits_on_screen_without_overlapping_another_in_both_orientations(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(1024, 576, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(720, 1280, 100)]
+    [InlineData(1080, 1920, 100)]
+    [InlineData(1280, 720, 125)]
+    [InlineData(720, 1280, 125)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(720, 1280, 150)]
+    [InlineData(1920, 1080, 150)]
+    public void Every_button_fits_on_screen_without_overlapping_another_in_both_orientations(int width, int height, int textSize)
     {
         var h = new WorldHarness(1, width, height);
         h.World.Services.Set(Addresses);
+        AccessibilityOptions.SetTextSize(h.World, textSize);
         SceneCatalog.RegisterAll(h.World.Scenes);
         h.World.LoadScene(SceneCatalog.Menu);
         h.Frames(2);
@@ -133,8 +139,8 @@ public class MenuSceneTests
         var rects = h.World.FindComponents<Button>(includeInactive: false).Cast<Component>()
             .Concat(h.World.FindComponents<TextInput>(includeInactive: false))
             .Select(b => b.SceneObject.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
-        // Three cards, the marker and two links, the language switch, the exit button, "Sin nombre" and the name field.
-        Assert.Equal(10, rects.Count);
+        // Three cards, the marker and two links, the options, the language switch, the exit button, "Sin nombre" and the name field.
+        Assert.Equal(11, rects.Count);
         foreach (var r in rects) Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{r} off a {width}x{height} screen");
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
@@ -165,5 +171,70 @@ public class MenuSceneTests
         h.Frames(2);
         Assert.Equal(Language.Spanish, LanguageChoice.Of(h.World).Current);
         Assert.Equal("Formación en seguridad para obras de construcción", Subtitle());
+    }
+
+    [Fact]
+    public void The_options_take_effect_at_once_are_kept_and_stay_open_while_the_menu_is_built_again()
+    {
+        var h = Menu();
+        var store = new SessionPreferenceStore();
+        h.World.Services.Set<IPreferenceStore>(store);
+        var player = new Player(h);
+        string Label(string binding) => ButtonBound(h.World, binding).SceneObject.GetComponentInChildren<TextLabel>()!.Text;
+        bool Open() => h.World.FindIncludingInactive("Opciones")!.ActiveInHierarchy;
+
+        player.Click("Open()");
+        Assert.True(Open());
+        Assert.Equal("✓ 100\u00A0%", Label("ChooseTextSize(100)"));
+        // Under the options, the menu takes no presses.
+        Assert.DoesNotContain(ClickableButtons.All(h.World), b => b.Button.OnClick.Bindings.Any(x => x.Matches("ExitAplication()")));
+
+        player.Click("ToggleCaptions()");
+        Assert.False(AccessibilityOptions.Of(h.World).Captions);
+        Assert.Equal("Subtítulos de sonidos: no", Label("ToggleCaptions()"));
+        player.Click("ToggleReducedMotion()");
+        Assert.True(AccessibilityOptions.Of(h.World).ReducedMotion);
+        Assert.Equal(2, store.Saves);
+
+        player.Click("ChooseTextSize(150)");
+        h.Frames(2);
+        Assert.Equal(1.5f, h.World.GetSystem<UiSystem>().TextScale);
+        Assert.True(Open());
+        Assert.Equal("✓ 150\u00A0%", Label("ChooseTextSize(150)"));
+        Assert.Equal((150, false, true, Language.Spanish), store.Last);
+
+        player.Click("ChooseLanguage(en)");
+        h.Frames(2);
+        Assert.Equal(Language.English, LanguageChoice.Of(h.World).Current);
+        Assert.True(Open());
+        Assert.Equal("Sound captions: off", Label("ToggleCaptions()"));
+        Assert.Equal((150, false, true, Language.English), store.Last);
+
+        h.PressKey(Key.Escape);
+        Assert.False(Open());
+        h.Frames(2);
+        Assert.False(Open());
+    }
+
+    [Fact]
+    public void A_choice_the_store_cannot_keep_still_holds_for_the_session_and_says_so()
+    {
+        var h = Menu();
+        h.World.Services.Set<IPreferenceStore>(new RefusingStore());
+        var player = new Player(h);
+        player.Click("Open()");
+        player.Click("ToggleReducedMotion()");
+        Assert.True(AccessibilityOptions.Of(h.World).ReducedMotion);
+        Assert.StartsWith("No se pudieron guardar", h.World.FindIncludingInactive("Nota")!.GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+        Assert.Contains(h.Log.Lines, l => l.Contains("could not be saved (disk full)", StringComparison.Ordinal));
+    }
+
+    private sealed class RefusingStore : IPreferenceStore
+    {
+        public bool Save(AccessibilityOptions options, Language language, out string problem)
+        {
+            problem = "disk full";
+            return false;
+        }
     }
 }
