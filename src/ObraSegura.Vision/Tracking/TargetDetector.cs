@@ -28,7 +28,7 @@ internal sealed class TargetDetector : IDisposable
         _views = views;
         Settings = settings;
         _matcher = new HammingMatcher(settings.Ratio, settings.MaxDistance);
-        _orb = ORB.Create(settings.Features, 1.2f, 8, 31, 0, 2, ORBScoreType.Harris, 31, settings.FastThreshold);
+        _orb = ORB.Create(settings.Features, 1.2f, settings.PyramidLevels, 31, 0, 2, ORBScoreType.Harris, 31, settings.FastThreshold);
         _counts = new int[views.Count];
         _queryIndex = new int[views.Count][];
         _viewIndex = new int[views.Count][];

@@ -68,20 +68,22 @@ internal sealed class TemplateRefiner : IDisposable
 
     /// <summary>
     /// Refines <paramref name="imageFromPicture"/> in place. <paramref name="fromDetection"/> allows for a guess
-    /// several pixels off (a deeper flow pyramid and a second pass); a guess carried from the last frame is off by a fraction.
+    /// several pixels off (a deeper flow pyramid and a second pass); a guess carried from the last frame is off
+    /// by a fraction, so its flow needs no pyramid at all.
     /// </summary>
     public RefineOutcome Refine(Mat grey, ref PlaneHomography imageFromPicture, bool fromDetection)
     {
-        if (!fromDetection) return Pass(grey, ref imageFromPicture, 2, true, MinCorrelation);
-        // A rough first pass, forgiving in correlation since the guess may still be pixels off, then a fine one.
-        var first = Pass(grey, ref imageFromPicture, 3, false, MinCorrelation / 2);
-        return first == RefineOutcome.Refined ? Pass(grey, ref imageFromPicture, 1, true, MinCorrelation) : first;
+        if (!fromDetection) return Pass(grey, ref imageFromPicture, 0, 0, true, MinCorrelation);
+        // A rough first pass on the next smaller level (half the pixels to rectify), forgiving in correlation
+        // since the guess may still be pixels off, then a fine one.
+        var first = Pass(grey, ref imageFromPicture, 1, 3, false, MinCorrelation / 2);
+        return first == RefineOutcome.Refined ? Pass(grey, ref imageFromPicture, 0, 1, true, MinCorrelation) : first;
     }
 
-    private RefineOutcome Pass(Mat grey, ref PlaneHomography imageFromPicture, int pyramidLevels, bool checkBack, double minCorrelation)
+    private RefineOutcome Pass(Mat grey, ref PlaneHomography imageFromPicture, int coarser, int pyramidLevels, bool checkBack, double minCorrelation)
     {
         double apparent = TargetQuad.ApparentWidth(imageFromPicture);
-        int level = NearestLevel(apparent / (TargetPicture.Width - 2 * TargetPicture.FrameInset));
+        int level = Math.Min(Scales.Length - 1, NearestLevel(apparent / (TargetPicture.Width - 2 * TargetPicture.FrameInset)) + coarser);
         double s = Scales[level];
         var reference = _levels[level];
         var pictureFromLevel = new PlaneHomography(1 / s, 0, 0.5 / s - 0.5, 0, 1 / s, 0.5 / s - 0.5, 0, 0, 1);
