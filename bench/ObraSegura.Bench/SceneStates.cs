@@ -20,7 +20,7 @@ public static class SceneStates
         /// <summary>A fresh headless world brought to this state.</summary>
         public World Prepare()
         {
-            var world = WorldFactory.Create(seed: 1);
+            var world = WorldFactory.CreateHeadless(seed: 1);
             PrepareIn(world);
             return world;
         }

@@ -16,7 +16,7 @@ public static class SoakRunner
         int failures = 0;
         foreach (int scene in new[] { 0, 1, 2, 3 })
         {
-            var world = WorldFactory.Create(seed: 100 + scene);
+            var world = WorldFactory.CreateHeadless(seed: 100 + scene);
             world.Log.Sink = new MemoryLogSink(2_000);
             var monkey = new MonkeyRunner(world, 100 + scene) { LoadsScenes = false, Activity = 0.05 };
             var failure = monkey.Run(scene, warmUp);

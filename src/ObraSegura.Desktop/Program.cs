@@ -91,12 +91,13 @@ PresentMark.Phase("log");
 
 PreparedRun Prepare()
 {
-    var world = WorldFactory.Create(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height);
+    // The window host registers its services as it takes the world; a run with no window plays on the headless host.
+    var world = windowRun ? WorldFactory.Create(options.Seed, options.Width, options.Height) : WorldFactory.CreateHeadless(options.Seed, options.Headless ? 1280 : options.Width, options.Headless ? 720 : options.Height);
     world.Log.Sink = logSink;
     world.Log.MinimumLevel = logLevel;
     // Headless runs (tests, checks, the monkey) never start another program; they and walkthroughs write
     // only into temporary folders, never into the user's.
-    ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? new RecordingProcessLauncher() : null,
+    ShellSetup.Install(world, preview: options.Preview, launcher: options.Headless ? world.Services.Get<IProcessLauncher>() : null,
         scratchFiles: options.Headless || script is not null, language: options.Language, textSize: options.TextSize);
     // The training record: a database it cannot use gives one warning, and the training runs unrecorded.
     var records = ObraSegura.Desktop.Records.RecordsHost.Open(options.Records, options.Headless, LinkSettingsFile.DefaultPaths(), world.Log, TimeProvider.System);

@@ -3,7 +3,7 @@ using ObraSegura.Engine;
 
 namespace ObraSegura.Testing;
 
-/// <summary>Builds a small scene in code and steps it frame by frame at a fixed time; sends pointer and key input through the world's input path.</summary>
+/// <summary>Builds a small scene in code on the headless host and steps it frame by frame at a fixed time; sends pointer and key input through the world's input path.</summary>
 public sealed class WorldHarness
 {
     public const float Frame = 1f / 30f;
@@ -11,6 +11,7 @@ public sealed class WorldHarness
     public WorldHarness(int seed = 1, int width = 1280, int height = 720)
     {
         World = new World(seed);
+        HeadlessHost.Install(World);
         World.Screen.Width = width;
         World.Screen.Height = height;
         World.Log.Sink = Log;

@@ -37,7 +37,7 @@ public static class StartupWarmUp
         {
             try
             {
-                var world = WorldFactory.Create(seed: 1);
+                var world = WorldFactory.CreateHeadless(seed: 1);
                 if (!world.Scenes.Contains(scene)) return;
                 world.LoadScene(scene);
                 world.Step(1f / 30f, 2);

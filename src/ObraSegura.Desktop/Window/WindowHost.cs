@@ -56,21 +56,28 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         _overlay = new HostOverlay(draw, _fonts);
         _focusRing = new FocusRingOverlay(draw);
         _vibration = new PulseVibration(world);
-        world.Services.Set<IApplicationHost>(new DesktopApplicationHost());
-        world.Services.Set<IVibration>(_vibration);
-        world.Services.Set<ITextMeasurer>(_fonts);
         _audio = new RaylibAudioOutput(world.Log);
         PresentMark.Phase("audio");
-        world.Services.Set<IAudioOutput>(_audio);
-        var launcher = new DirectProcessLauncher();
-        world.Services.Set<IProcessLauncher>(launcher);
-        world.Services.Set<IBrowser>(new SystemBrowser(launcher, world.Log));
+        RegisterServices(world);
         world.SceneLoaded += _ =>
         {
             _scene.ForgetScene();
             _ui.ForgetScene();
             _audio.ForgetScene();
         };
+    }
+
+    // The window host's services, registered here only: its quit, vibration pulse, fonts for measuring text,
+    // sound device, and programs and the browser really started.
+    private void RegisterServices(World world)
+    {
+        world.Services.Set<IApplicationHost>(new DesktopApplicationHost());
+        world.Services.Set<IVibration>(_vibration);
+        world.Services.Set<ITextMeasurer>(_fonts);
+        world.Services.Set<IAudioOutput>(_audio);
+        var launcher = new DirectProcessLauncher();
+        world.Services.Set<IProcessLauncher>(launcher);
+        world.Services.Set<IBrowser>(new SystemBrowser(launcher, world.Log));
     }
 
     public World World { get; }

@@ -35,12 +35,6 @@ public sealed class World
         Events = new WorldEvents(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
-        Services.Set<IApplicationHost>(new HeadlessApplicationHost());
-        // Silent headless defaults; a host replaces the ones it has.
-        Services.Set<IAudioOutput>(new SilentAudioOutput());
-        Services.Set<IVibration>(new RecordingVibration());
-        Services.Set<IProcessLauncher>(new RecordingProcessLauncher());
-        Services.Set<IBrowser>(new SystemBrowser(Services.Get<IProcessLauncher>(), Log));
     }
 
     public WorldTime Time { get; } = new();
@@ -64,7 +58,8 @@ public sealed class World
     /// <summary>Clicks, trigger entries and state changes, for listeners outside the scene.</summary>
     public WorldEvents Events { get; }
 
-    public IApplicationHost Application => Services.Get<IApplicationHost>();
+    /// <summary>The host's quit; a world no host has taken (<see cref="HeadlessHost"/>, the window) quits nowhere.</summary>
+    public IApplicationHost Application => Services.GetOrAdd<IApplicationHost>(static () => new HeadlessApplicationHost());
 
     /// <summary>Build index of the scene on show, or -1 before the first load.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;

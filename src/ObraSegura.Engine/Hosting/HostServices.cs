@@ -2,7 +2,8 @@ namespace ObraSegura.Engine;
 
 /// <summary>
 /// The host's services (audio output, vibration, browser, quit, text measuring, tracking...), one
-/// per interface. Each service folder registers its silent default; a host replaces the ones it has.
+/// per interface. Each host registers its own in one place (<see cref="HeadlessHost"/>, the window
+/// host); a reader that can do without one takes its silent default with <see cref="GetOrAdd{T}"/>.
 /// </summary>
 public sealed class HostServices
 {

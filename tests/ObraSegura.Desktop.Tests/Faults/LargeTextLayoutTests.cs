@@ -24,7 +24,7 @@ public class LargeTextLayoutTests
     public void Every_panel_stays_on_screen_and_holds_its_text_and_buttons(int scene, int width, int height, int textSize)
     {
         SceneManager.sceneManager = null;
-        var world = WorldFactory.Create(3, width, height);
+        var world = WorldFactory.CreateHeadless(3, width, height);
         ShellSetup.Install(world, preview: true, settingsPaths: [], markerPath: Path.Combine(Path.GetTempPath(), $"obrasegura-{Guid.NewGuid():N}.png"),
             launcher: new RecordingProcessLauncher(), textSize: textSize);
         world.LoadScene(scene);

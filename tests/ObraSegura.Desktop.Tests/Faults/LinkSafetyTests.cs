@@ -22,7 +22,7 @@ public sealed class LinkSafetyTests : IDisposable
 
     private (World World, RecordingProcessLauncher Launcher, MemoryLogSink Log) Menu(Action<World> settings)
     {
-        var world = WorldFactory.Create(1);
+        var world = WorldFactory.CreateHeadless(1);
         var log = new MemoryLogSink();
         world.Log.Sink = log;
         var launcher = new RecordingProcessLauncher();

@@ -30,7 +30,7 @@ public class ScreenShapeTests
     {
         // One director per thread: a world left over from another run must not lend this one its own.
         SceneManager.sceneManager = null;
-        var world = WorldFactory.Create(5);
+        var world = WorldFactory.CreateHeadless(5);
         ShellSetup.Install(world, preview: true, settingsPaths: [], markerPath: Path.Combine(Path.GetTempPath(), $"obrasegura-{Guid.NewGuid():N}.png"), launcher: new RecordingProcessLauncher());
         var invariants = new MonkeyInvariants(world);
         world.LoadScene(scene);

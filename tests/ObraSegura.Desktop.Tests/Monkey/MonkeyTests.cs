@@ -17,7 +17,7 @@ public class MonkeyTests
     [MemberData(nameof(ScenesAndSeeds))]
     public void Random_input_never_breaks_a_scene(int scene, int seed)
     {
-        var world = WorldFactory.Create(seed);
+        var world = WorldFactory.CreateHeadless(seed);
         var monkey = new MonkeyRunner(world, seed);
         var failure = monkey.Run(scene, 3000);
         Assert.True(failure is null, failure);

@@ -27,7 +27,7 @@ public sealed class RecordedTrainingTests : IDisposable
             .Concat(File.ReadAllLines(Path.Combine(RepoPaths.Walkthroughs, file))));
         var (script, problem) = WalkScript.Load(walk);
         Assert.True(script is not null, problem);
-        var world = WorldFactory.Create(1);
+        var world = WorldFactory.CreateHeadless(1);
         var log = new MemoryLogSink();
         world.Log.Sink = log;
         var memory = new MemoryTrainingRecordSink();

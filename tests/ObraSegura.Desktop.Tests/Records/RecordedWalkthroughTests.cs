@@ -11,7 +11,7 @@ public class RecordedWalkthroughTests
     {
         var (script, problem) = WalkScript.Load(Path.Combine(RepoPaths.Walkthroughs, file));
         Assert.True(script is not null, problem);
-        var world = WorldFactory.Create(1);
+        var world = WorldFactory.CreateHeadless(1);
         world.Log.Sink = new MemoryLogSink();
         var sink = new MemoryTrainingRecordSink();
         world.Services.Set<ITrainingRecordSink>(sink);

@@ -62,7 +62,7 @@ public class PaintedFacesTests
         var tooWide = new List<string>();
         foreach (int scene in new[] { SceneCatalog.Scaffold, SceneCatalog.Trench })
         {
-            var world = WorldFactory.Create(1);
+            var world = WorldFactory.CreateHeadless(1);
             LanguageChoice.Of(world).Current = language;
             world.LoadScene(scene);
             world.Step(1f / 30f, 2);

@@ -40,7 +40,7 @@ public class SceneRendererStateTests
     [Fact]
     public void In_preview_the_scenario_stays_at_the_target_while_the_tracker_sees_nothing()
     {
-        var world = WorldFactory.Create(1);
+        var world = WorldFactory.CreateHeadless(1);
         ShellSetup.Install(world, preview: true, settingsPaths: [], markerPath: Path.Combine(Path.GetTempPath(), $"obrasegura-{Guid.NewGuid():N}.png"), launcher: new RecordingProcessLauncher());
         world.GetSystem<SimulatedTracker>().Force = TrackingForce.Lost;
         world.LoadScene(1);

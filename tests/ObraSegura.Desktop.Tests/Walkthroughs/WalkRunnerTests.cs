@@ -9,7 +9,7 @@ public class WalkRunnerTests
         var (script, error) = WalkParser.Parse(text);
         Assert.Null(error);
         World world;
-        if (scene is null) world = WorldFactory.Create(1);
+        if (scene is null) world = WorldFactory.CreateHeadless(1);
         else
         {
             world = new World(1);
@@ -73,7 +73,7 @@ public class WalkRunnerTests
     [InlineData(720, 1280)]
     public void The_practice_panel_body_covers_its_card_in_both_orientations(int width, int height)
     {
-        var world = WorldFactory.Create(1, width, height);
+        var world = WorldFactory.CreateHeadless(1, width, height);
         world.LoadScene(9);
         world.Step(1 / 30f, 2);
         var panel = world.FindIncludingInactive("Panel")!.GetComponent<RectTransform>()!.GetScreenRect();

@@ -56,7 +56,7 @@ public class WalkthroughFilesTests
 
     private static void Play(WalkScript script, ObraSegura.Game.App.Language language = ObraSegura.Game.App.Language.Spanish)
     {
-        var world = WorldFactory.Create(1);
+        var world = WorldFactory.CreateHeadless(1);
         ObraSegura.Game.App.LanguageChoice.Of(world).Current = language;
         var log = new MemoryLogSink();
         world.Log.Sink = log;

@@ -14,7 +14,7 @@ public class HostOverlayTests
     private static (string Text, DrawCall[] Calls) Drawn(ImageTarget? target, bool covered = false, Vector2[]? guide = null,
         FocusMode? focus = null, bool help = false, float vibration = 0, IReadOnlyList<(float, float, float, float)>? controls = null)
     {
-        var world = WorldFactory.Create(1);
+        var world = WorldFactory.CreateHeadless(1);
         var draw = new RecordingDrawBackend();
         using var fonts = new FontSet(draw, world.Log);
         var overlay = new HostOverlay(draw, fonts) { Focus = focus, HelpVisible = help };
@@ -25,7 +25,7 @@ public class HostOverlayTests
         return (text, calls);
     }
 
-    private static ImageTarget Target() => WorldFactory.Create(1).CreateObject("ImageTarget").AddComponent<ImageTarget>();
+    private static ImageTarget Target() => WorldFactory.CreateHeadless(1).CreateObject("ImageTarget").AddComponent<ImageTarget>();
 
     [Fact]
     public void The_badge_shows_only_where_a_target_is_followed_and_never_the_focus()
@@ -125,7 +125,7 @@ public class HostOverlayTests
 
     private static Quaternion LookRotation(Vector3 eye, Vector3 at)
     {
-        var o = WorldFactory.Create(1).CreateObject("c");
+        var o = WorldFactory.CreateHeadless(1).CreateObject("c");
         o.Transform.Position = eye;
         o.Transform.LookAt(at);
         return o.Transform.Rotation;

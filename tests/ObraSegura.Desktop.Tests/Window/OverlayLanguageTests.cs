@@ -12,7 +12,7 @@ public class OverlayLanguageTests
     // Every state of the overlay that shows a text: badge, guide, covered camera, help with the focus line.
     private static string DrawnText(Language language)
     {
-        var world = WorldFactory.Create(1);
+        var world = WorldFactory.CreateHeadless(1);
         var draw = new RecordingDrawBackend();
         using var fonts = new FontSet(draw, world.Log);
         var overlay = new HostOverlay(draw, fonts) { Language = language, Focus = FocusMode.ContinuousAuto };

@@ -77,8 +77,10 @@ public class BrowserTests
     }
 
     [Fact]
-    public void Worlds_come_with_headless_devices_that_record()
+    public void The_headless_host_brings_devices_that_record_and_a_world_alone_has_none()
     {
+        // The host registers its services; the world itself registers none of its own.
+        Assert.False(new World().Services.TryGet<IBrowser>(out _));
         var h = new WorldHarness(w => { });
         Assert.True(h.World.Services.Get<IBrowser>().OpenUrl("https://example.org/"));
         h.World.Services.Get<IVibration>().Vibrate(90);
