@@ -143,8 +143,7 @@ public sealed class MonkeyRunner
         double roll = _random.NextDouble();
         if (roll < 0.45)
         {
-            var buttons = _world.GetSystem<UiSystem>().ActiveButtons()
-                .Where(b => b.Reachable && b.Button.IsUsable && (LoadsScenes || !Leaves(b.Button))).ToList();
+            var buttons = ClickableButtons.All(_world).Where(b => LoadsScenes || !Leaves(b.Button)).ToList();
             if (buttons.Count > 0) return buttons[_random.Next(buttons.Count)].Rect.Center;
         }
         else if (roll < 0.7)

@@ -74,7 +74,7 @@ public class SummaryCardTests
         }
         Assert.False(layout.well!.GetScreenRect().Overlaps(layout.wrong!.GetScreenRect()));
 
-        var buttons = h.World.GetSystem<UiSystem>().ActiveButtons().Where(b => b.Reachable).Select(b => b.Button.OnClick.Bindings[0].Describe()).ToList();
+        var buttons = ClickableButtons.All(h.World).Select(b => b.Button.OnClick.Bindings[0].Describe()).ToList();
         Assert.Equal(["LoadScene(1)", "LoadScene(0)"], buttons);
     }
 
