@@ -71,14 +71,22 @@ public static class TowerInterface
         var tool = Group(canvas, "Interfaz_EsperandoHerramienta");
         Show(EppInterface.Speech(tool, "Dialogo", Speaker.Worker, worker, t["torre.herramienta"]));
         Show(EppInterface.BottomBanner(tool, "Indicacion", t["torre.herramienta.hint"], 720f));
-        ui.selectTool = Show(PressablePointer(tool, "selectTool", new Choice("", tower, Change, "Caida")));
+        // A ring round the tool with no dot in its middle, so the wrench shows through it.
+        ui.selectTool = Show(PressablePointer(tool, "selectTool", new Choice("", tower, Change, "Caida"), 48f));
+        ui.selectTool.FindChild("Centro")?.SetActive(false);
         ui.Interfaz_EsperandoHerramienta = tool;
 
+        // The banner takes the panels' place beside the tower, clear of the reach and the anchorage, and
+        // only once the lanyard has held him: the fall itself plays with nothing over it.
         var fall = Group(canvas, "Interfaz_Caida");
-        var alarm = KitUi.Card(fall, "Alarma", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(640f, 76f), Palette.Wrong, 38f);
+        var alarm = KitUi.Card(fall, "Alarma", new Vector2(1f, 0.5f), new Vector2(-EppInterface.PanelWidth * 0.5f - 28f, 0f),
+            new Vector2(EppInterface.PanelWidth, 112f), Palette.Wrong, 30f);
         alarm.RaycastTarget = false;
         FitToCanvas.Attach(alarm.SceneObject.Parent!);
-        KitUi.FillLabel(alarm.SceneObject, "Texto", t["torre.caida"], 30f, Palette.LightText, TextAlignment.Center, true);
+        KitUi.FillLabel(alarm.SceneObject, "Texto", t["torre.caida"], 30f, Palette.LightText, TextAlignment.Center, true, 20f, 0f, 20f, 0f);
+        var banner = fall.AddComponent<FallBanner>();
+        banner.tower = tower;
+        banner.banner = alarm.SceneObject.Parent!;
         ui.Interfaz_Caida = fall;
 
         ui.Interfaz_Consejo_1 = Speak("Interfaz_Consejo_1", "torre.consejo1", new Choice(t["torre.consejo1.next"], tower, Change, "Consejo_2"));
@@ -110,9 +118,9 @@ public static class TowerInterface
     }
 
     /// <summary>A pointer ring that is also a button: pressing the marked point is the answer.</summary>
-    private static SceneObject PressablePointer(SceneObject parent, string name, Choice choice)
+    private static SceneObject PressablePointer(SceneObject parent, string name, Choice choice, float size = 64f)
     {
-        var pointer = ScreenPointer.Build(parent, name, 64f).SceneObject;
+        var pointer = ScreenPointer.Build(parent, name, size).SceneObject;
         var hit = pointer.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = pointer.AddComponent<Button>();

@@ -118,17 +118,20 @@ public static class TowerProps
         return s;
     }
 
-    /// <summary>An adjustable wrench hanging from the belt on its coiled tool lanyard (unscaled metres, under the pelvis).</summary>
+    /// <summary>
+    /// A large adjustable wrench hanging from the belt on its coiled tool lanyard beside his right
+    /// knee (unscaled metres, under the pelvis), on the side turned to the trainee and clear of his legs.
+    /// </summary>
     public static SceneObject TiedWrench(SceneObject pelvis)
     {
-        var tool = Props.Group(pelvis, "Herramienta", new Vector3(-0.2f, -0.22f, 0.06f));
-        Props.Box(tool, "Mango", Vector3.Zero, new Vector3(0.03f, 0.2f, 0.015f), Color.FromHex("#C8322B"));
-        Props.Box(tool, "Cabeza", new Vector3(0, 0.12f, 0), new Vector3(0.08f, 0.05f, 0.02f), Steel);
-        Props.Box(tool, "Boca", new Vector3(0.025f, 0.15f, 0), new Vector3(0.02f, 0.035f, 0.02f), Steel);
-        for (int i = 0; i < 6; i++)
+        var tool = Props.Group(pelvis, "Herramienta", new Vector3(-0.32f, -0.45f, 0.1f));
+        Props.Box(tool, "Mango", Vector3.Zero, new Vector3(0.05f, 0.34f, 0.025f), Color.FromHex("#C8322B"));
+        Props.Box(tool, "Cabeza", new Vector3(0, 0.2f, 0), new Vector3(0.13f, 0.08f, 0.03f), Steel);
+        Props.Box(tool, "Boca", new Vector3(0.04f, 0.255f, 0), new Vector3(0.035f, 0.06f, 0.03f), Steel);
+        for (int i = 0; i < 5; i++)
         {
-            var p = new Vector3(0.002f * i, 0.02f + 0.035f * i, -0.01f);
-            Props.Shape(tool, "Amarra", Shape.Torus, p + new Vector3(0, 0.1f, 0), new Vector3(0.04f, 0.04f, 0.04f), Palette.SafetyYellow);
+            var p = new Vector3(0.02f + 0.01f * i, 0.28f + 0.04f * i, 0f);
+            Props.Shape(tool, "Amarra", Shape.Torus, p, new Vector3(0.045f, 0.045f, 0.045f), Palette.SafetyYellow);
         }
         return tool;
     }

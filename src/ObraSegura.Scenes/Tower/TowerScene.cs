@@ -14,27 +14,38 @@ namespace ObraSegura.Scenes.Tower;
 /// </summary>
 public static class TowerScene
 {
-    public static readonly Vector3 CameraStart = new(0f, 0.35f, -0.31f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0.065f, 0.02f);
+    /// <summary>
+    /// Low enough over the page that the tower stands tall from its foot to its antennas, left of the
+    /// panels; still within the tracker's angle, with the whole sheet in the picture.
+    /// </summary>
+    public static readonly Vector3 CameraStart = new(0f, 0.31f, -0.41f);
+    public static readonly Vector3 CameraLookAt = new(-0.03f, 0.12f, 0f);
+
+    /// <summary>On an upright screen: farther back, the tower in the upper part above the cards at the foot.</summary>
+    public static readonly Vector3 PortraitCameraStart = new(0f, 0.44f, -0.58f);
+    public static readonly Vector3 PortraitCameraLookAt = new(0f, 0.09f, 0f);
 
     /// <summary>Where the item under review floats: to the left of the screen, turned to show its front.</summary>
     public static readonly Vector3 NearCamera = new(0.1f, -0.036f, 0.19f);
 
-    /// <summary>On an upright screen: centred in the upper half, above the cards at the foot.</summary>
-    public static readonly Vector3 NearCameraPortrait = new(0f, 0.04f, 0.21f);
+    /// <summary>
+    /// On an upright screen: in the upper half to the left, above the cards at the foot and clear of the
+    /// tower standing in the middle, a little farther off so it fits beside it.
+    /// </summary>
+    public static readonly Vector3 NearCameraPortrait = new(0.047f, 0.03f, 0.27f);
 
     /// <summary>The lifeline hook's resting place beside the worker, and the anchorages on the front legs.</summary>
-    public static readonly Vector3 HookHome = new(0.062f, 0.172f, -0.022f);
-    public static readonly float CorrectAnchorHeight = 0.214f;
-    public static readonly float WrongAnchorHeight = 0.135f;
+    public static readonly Vector3 HookHome = new(0.04f, TowerSite.PlatformHeight + 0.015f, -0.012f);
+    public static readonly float CorrectAnchorHeight = TowerSite.PlatformHeight + 0.055f;
+    public static readonly float WrongAnchorHeight = TowerSite.PlatformHeight + 0.0065f;
 
     public static void Build(World world)
     {
         var texts = TextTable.Load(world, "tower");
         var frame = TrainingFrame.Build(world, SceneCatalog.Tower);
-        // A little closer than the shared start, still seeing the whole page, so the worker reads well.
-        frame.Camera.Transform.Position = CameraStart;
-        frame.Camera.Transform.LookAt(CameraLookAt);
+        bool portrait = world.Screen.IsPortrait;
+        frame.Camera.Transform.Position = portrait ? PortraitCameraStart : CameraStart;
+        frame.Camera.Transform.LookAt(portrait ? PortraitCameraLookAt : CameraLookAt);
         BuildReview(world, frame, texts);
         BuildHeight(frame, texts);
     }
@@ -93,13 +104,13 @@ public static class TowerScene
         TowerSite.Build(root, "Torre");
         TowerProps.Cordon(root, TowerSite.Foot + new Vector3(0, 0, -0.045f), 0.085f, 0.11f);
 
-        var worker = TowerWorkers.OnThePlatform(root);
+        var worker = TowerWorkers.OnThePlatform(root, slowMotion: !AccessibilityOptions.Of(root.World).ReducedMotion);
         worker.Transform.LocalPosition = TowerSite.PlatformStand;
         var pelvis = worker.Part(HumanoidJoints.Pelvis)!.SceneObject;
         var cloudBefore = SpeechCloud.Build(worker.Object, "trabajadorFisicoCloud1_T", new Vector3(-0.6f, 2.2f, 0f), 0.55f);
         // After the fall he talks from where he hangs: the cloud sits beside his head, not back on the platform.
         var cloudAfter = SpeechCloud.Build(worker.Object, "trabajadorFisicoCloud2_T",
-            new Vector3(-0.8f, 1.8f - TowerWorkers.FallDrop, -TowerWorkers.HangBack - 0.25f), 0.55f);
+            new Vector3(TowerWorkers.HangSide - 0.8f, 1.8f - TowerWorkers.FallDrop, -TowerWorkers.HangBack - 0.25f), 0.55f);
 
         var tower = slot.Controller.AddComponent<TorreAlta>();
         tower.trabajadorFisicoCloud1_T = cloudBefore;

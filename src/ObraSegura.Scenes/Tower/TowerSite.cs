@@ -12,16 +12,20 @@ public static class TowerSite
     /// <summary>Centre of the tower's foot on the target.</summary>
     public static readonly Vector3 Foot = new(0.01f, 0f, 0.035f);
 
-    public const float Height = 0.235f;
-    public const float BaseHalf = 0.045f;
-    public const float TopHalf = 0.022f;
-    public const float PlatformHeight = 0.125f;
+    /// <summary>
+    /// About ten metres at the workers' scale, with the work platform at eight (four and a half
+    /// of his heights): a fall from there is plainly a fall, not a step down.
+    /// </summary>
+    public const float Height = 0.29f;
+    public const float BaseHalf = 0.04f;
+    public const float TopHalf = 0.014f;
+    public const float PlatformHeight = 0.225f;
 
-    public const float PlatformHalfWidth = 0.05f;
-    public const float PlatformFrontEdge = -0.034f;
+    public const float PlatformHalfWidth = 0.032f;
+    public const float PlatformFrontEdge = -0.01f;
 
     /// <summary>Where the worker stands on the platform, facing the tower.</summary>
-    public static readonly Vector3 PlatformStand = new(0.01f, PlatformHeight + 0.0015f, -0.01f);
+    public static readonly Vector3 PlatformStand = new(0.008f, PlatformHeight + 0.0012f, 0.003f);
 
     public static float HalfWidthAt(float y) => BaseHalf + (TopHalf - BaseHalf) * (y / Height);
 
@@ -62,8 +66,8 @@ public static class TowerSite
     {
         var white = new MeshBuilder();
         var red = new MeshBuilder();
-        const float leg = 0.0024f, brace = 0.0011f;
-        const int bands = 7;
+        const float leg = 0.002f, brace = 0.0009f;
+        const int bands = 12;
         for (int b = 0; b < bands; b++)
         {
             float y0 = Height * b / bands, y1 = Height * (b + 1) / bands;
@@ -89,14 +93,14 @@ public static class TowerSite
         var mb = new MeshBuilder();
         for (int side = -1; side <= 1; side += 2)
         {
-            var a = Leg(-1, 1, 0) + new Vector3(0.012f + side * 0.006f, 0, 0.004f);
-            var b = Leg(-1, 1, Height * 0.95f) + new Vector3(0.012f + side * 0.006f, 0, 0.004f);
-            mb.Tube(a, b, 0.0008f, 5);
+            var a = Leg(-1, 1, 0) + new Vector3(0.009f + side * 0.0045f, 0, 0.003f);
+            var b = Leg(-1, 1, Height * 0.95f) + new Vector3(0.009f + side * 0.0045f, 0, 0.003f);
+            mb.Tube(a, b, 0.0007f, 5);
         }
-        for (float y = 0.01f; y < Height * 0.95f; y += 0.012f)
+        for (float y = 0.008f; y < Height * 0.95f; y += 0.01f)
         {
-            var p = Leg(-1, 1, y) + new Vector3(0.012f, 0, 0.004f);
-            mb.Tube(p - new Vector3(0.006f, 0, 0), p + new Vector3(0.006f, 0, 0), 0.0006f, 4);
+            var p = Leg(-1, 1, y) + new Vector3(0.009f, 0, 0.003f);
+            mb.Tube(p - new Vector3(0.0045f, 0, 0), p + new Vector3(0.0045f, 0, 0), 0.0005f, 4);
         }
         Piece(site, "Escalera", mb.Build("Ladder"), Color.FromHex("#8C969F"));
     }
@@ -115,12 +119,12 @@ public static class TowerSite
         {
             var front = new Vector3(x, y, z0);
             var back = new Vector3(x, y, z1);
-            mb.Tube(front, front + new Vector3(0, 0.055f, 0), 0.0012f, 5);
-            mb.Tube(back, back + new Vector3(0, 0.055f, 0), 0.0012f, 5);
-            mb.Tube(front + new Vector3(0, 0.055f, 0), back + new Vector3(0, 0.055f, 0), 0.0012f, 5);
-            mb.Tube(front + new Vector3(0, 0.028f, 0), back + new Vector3(0, 0.028f, 0), 0.001f, 5);
+            mb.Tube(front, front + new Vector3(0, 0.032f, 0), 0.001f, 5);
+            mb.Tube(back, back + new Vector3(0, 0.032f, 0), 0.001f, 5);
+            mb.Tube(front + new Vector3(0, 0.032f, 0), back + new Vector3(0, 0.032f, 0), 0.001f, 5);
+            mb.Tube(front + new Vector3(0, 0.016f, 0), back + new Vector3(0, 0.016f, 0), 0.0008f, 5);
             // Bracket under the grating back to the leg.
-            mb.Tube(front, new Vector3(x * 0.8f, y - 0.035f, z1), 0.0012f, 5);
+            mb.Tube(front, new Vector3(x * 0.6f, y - 0.021f, z1), 0.001f, 5);
         }
         Piece(platform, "Barandilla", mb.Build("Rail"), Palette.SafetyYellow);
     }
@@ -128,6 +132,7 @@ public static class TowerSite
     private static void BuildAntennas(SceneObject site)
     {
         var top = Props.Group(site, "Antenas", Foot + new Vector3(0, Height, 0));
+        top.Transform.LocalScale = new Vector3(0.7f);
         Props.Bar(top, "Mastil", Vector3.Zero, new Vector3(0, 0.035f, 0), 0.003f, Palette.Steel);
         for (int i = 0; i < 3; i++)
         {

@@ -15,10 +15,10 @@ public class PreviewScreenshotTests
         {
             var preview = Shot(folder, "preview", xvfb, "--preview");
             var normal = Shot(folder, "normal", xvfb);
-            // Above the printed sheet, where the tower stands: the wall behind it in a normal covered run.
+            // The tower's foot and its gravel pad on the printed sheet: the bare sheet in a normal covered run.
             int changed = 0, area = 0;
-            for (int y = 40; y < 300; y++)
-                for (int x = 540; x < 740; x++, area++)
+            for (int y = 400; y < 560; y++)
+                for (int x = 520; x < 700; x++, area++)
                     if (Distance(preview.Rgb(x, y), normal.Rgb(x, y)) > 4) changed++;
             Assert.True(changed > area / 5, $"only {changed} of {area} pixels where the tower stands differ from the empty desk");
         }

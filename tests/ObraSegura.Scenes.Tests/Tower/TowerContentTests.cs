@@ -102,7 +102,7 @@ public class TowerContentTests
     }
 
     [Fact]
-    public void The_fall_is_arrested_below_the_platform_and_the_straps_deploy_under_the_feet()
+    public void The_platform_is_a_real_height_and_the_fall_leaves_him_hanging_taut_from_the_anchorage_well_above_the_ground()
     {
         var p = ScenePlayers.Start(SceneCatalog.Tower);
         var tower = p.Find<TorreAlta>();
@@ -110,19 +110,79 @@ public class TowerContentTests
         p.Frames(2);
         var worker = tower.selectableObjects.Trabajador!;
         var pelvis = worker.FindDescendant("Pelvis")!.Transform;
+        var foot = worker.FindDescendant("Foot.L")!.Transform;
+        float height = worker.FindDescendant("Head")!.Transform.Position.Y - foot.Position.Y;
+        Assert.True(foot.Position.Y > 4f * height, $"The platform is {foot.Position.Y / height:F1} worker heights up.");
         float standing = pelvis.Position.Y;
+
+        // Hooked to the anchorage above his dorsal ring, then the fall.
+        tower.ChangeStatus("Esperando_HebillaDorsal");
+        p.Frames(2);
+        tower.ChangeStatus("Correcto_HebillaDorsal");
+        p.Frames(2);
         tower.ChangeStatus("Caida");
         p.Until(() => tower.stateTorreAlta, StateTorreAlta.Consejo_1, 8f);
         p.Seconds(1f);
-        float hanging = pelvis.Position.Y;
-        Assert.InRange(standing - hanging, 0.03f, 0.09f);
-        Assert.True(hanging > 0.02f, "He hangs clear of the ground.");
+        Assert.True(standing - pelvis.Position.Y > 0.8f * height, "The fall drops him well below the platform.");
+        Assert.True(foot.Position.Y > 3f * height, "He hangs with his feet far above the ground.");
         Assert.True(pelvis.Position.Z < TowerSite.PlatformFrontEdge, "He hangs in front of the platform's edge.");
+
+        // The lifeline runs nearly straight and nearly plumb from the anchorage down to his back.
+        var line = tower.Line!;
+        var top = tower.selectableObjects.correctPivot!.Position;
+        var ring = worker.FindDescendant("DRing")!.Transform.Position;
+        var axis = Vector3.Normalize(top - ring);
+        float span = Vector3.Distance(top, ring);
+        for (int i = 0; i < line.PositionCount; i++)
+        {
+            var q = line.GetPosition(i) - ring;
+            float off = (q - Vector3.Dot(q, axis) * axis).Length();
+            Assert.True(off < 0.12f * span, $"The lifeline sags {off / span:P0} of its span at point {i}.");
+        }
+        Assert.True(Vector3.Dot(axis, Vector3.UnitY) > MathF.Cos(25f * MathF.PI / 180f), "The lifeline hangs close to plumb.");
         Assert.True(tower.audioAccidente!.Clip!.Length > 0.5f);
 
         tower.ChangeStatus("Consejo_3_ActivacionAntitrauma");
         p.Seconds(1.5f);
         Assert.True(tower.selectableObjects.sistemaAntitrauma!.ActiveInHierarchy);
         Assert.Equal(0, p.World.HookExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_drop_plays_slowed_down_unless_motion_is_reduced_and_the_banner_waits_for_the_arrest(bool reducedMotion)
+    {
+        var p = ScenePlayers.Start(SceneCatalog.Tower, before: w => AccessibilityOptions.Of(w).ReducedMotion = reducedMotion);
+        var tower = p.Find<TorreAlta>();
+        p.Find<SceneManager>().currentExperience = EXPERIENCE.Andamio_1;
+        p.Frames(2);
+        var pelvis = tower.selectableObjects.Trabajador!.FindDescendant("Pelvis")!.Transform;
+        var banner = tower.ui_Objects.Interfaz_Caida!.FindDescendant("Alarma")!;
+        float standing = pelvis.Position.Y, lowest = standing, left = -1f, bottom = -1f;
+        tower.ChangeStatus("Caida");
+        p.Frames(1);
+        while (tower.stateTorreAlta == StateTorreAlta.Caida && tower.Sec < 2.5f)
+        {
+            float y = pelvis.Position.Y;
+            if (left < 0 && y < standing - 0.005f) left = tower.Sec;
+            if (y < lowest) { lowest = y; bottom = tower.Sec; }
+            Assert.False(banner.ActiveInHierarchy, $"The banner shows at {tower.Sec:F2} s, during the fall.");
+            p.Frames(1);
+        }
+        // Both reach the arrest as the accident sound plays; slowed down, the drop takes twice as long.
+        Assert.InRange(bottom, 1.8f, 2.2f);
+        float drop = bottom - left;
+        if (reducedMotion) Assert.True(drop < 0.7f, $"Reduced motion: the drop takes {drop:F2} s.");
+        else Assert.True(drop > 0.9f, $"The slowed drop takes {drop:F2} s.");
+        Assert.True(p.Harness.Until(() => banner.ActiveInHierarchy, 1f), "The banner shows once he hangs.");
+
+        // Beside the tower, it covers neither the anchorage nor the man hanging from it.
+        var card = banner.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var t in new[] { tower.selectableObjects.correctPivot!, pelvis })
+        {
+            var at = p.ScreenOf(t);
+            Assert.False(at.X >= card.X && at.X <= card.X + card.Width && at.Y >= card.Y && at.Y <= card.Y + card.Height, $"{t.SceneObject.Name} at {at} is under the banner {card}.");
+        }
     }
 }

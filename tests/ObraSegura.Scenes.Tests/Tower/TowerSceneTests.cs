@@ -1,5 +1,6 @@
 using ObraSegura.Game.App;
 using ObraSegura.Game.Scenarios.Epp;
+using ObraSegura.Scenes.Tower;
 
 namespace ObraSegura.Scenes.Tests.Tower;
 
@@ -39,6 +40,10 @@ public class TowerSceneTests
         Assert.InRange(item.Y, 0f, height);
         Assert.False(item.X >= card.X && item.X <= card.X + card.Width && item.Y >= card.Y && item.Y <= card.Y + card.Height,
             $"The harness at {item} is under the question card {card}.");
+        // Nor does it float over the tower: its whole box stays beside the lattice's outline on screen.
+        var (lo, hi) = ScreenBox(p, review.selectableObjects.spawned_Arnes!.GetComponent<BoxCollider>()!);
+        var (towerLo, towerHi) = TowerOutline(p, lo.Y, hi.Y);
+        Assert.True(hi.X < towerLo || lo.X > towerHi, $"The harness ({lo.X:F0} to {hi.X:F0} px) floats over the tower ({towerLo:F0} to {towerHi:F0} px).");
         p.Click("AnswerData(true)");
         p.Click("ChangeObject()");
         p.Click("FinishRevision()");
@@ -82,5 +87,36 @@ public class TowerSceneTests
         p.Frames(2);
         Assert.Equal(0, p.World.ActiveSceneIndex);
         Assert.Equal(0, p.World.HookExceptionCount);
+    }
+
+    private static (Vector2 Lo, Vector2 Hi) ScreenBox(Player p, BoxCollider box)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        var t = box.SceneObject.Transform;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = box.Center + box.Size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            var s = p.World.MainCamera!.WorldToScreenPoint(t.TransformPoint(corner));
+            lo = Vector2.Min(lo, new Vector2(s.X, s.Y));
+            hi = Vector2.Max(hi, new Vector2(s.X, s.Y));
+        }
+        return (lo, hi);
+    }
+
+    /// <summary>The horizontal extent on screen of the tower's legs, between two screen heights.</summary>
+    private static (float Lo, float Hi) TowerOutline(Player p, float fromY, float toY)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        var target = p.Find<ImageTarget>().Transform;
+        for (float y = 0; y <= TowerSite.Height; y += 0.005f)
+            foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            {
+                var s = p.World.MainCamera!.WorldToScreenPoint(target.TransformPoint(TowerSite.Leg(sx, sz, y)));
+                if (s.Y < fromY || s.Y > toY) continue;
+                lo = MathF.Min(lo, s.X);
+                hi = MathF.Max(hi, s.X);
+            }
+        return (lo, hi);
     }
 }
