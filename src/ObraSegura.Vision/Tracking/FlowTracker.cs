@@ -19,18 +19,29 @@ internal sealed class FlowTracker : IDisposable
 
     public int MinPoints { get; init; } = 10;
 
+    /// <summary>
+    /// The most points followed: the flow only guesses where refinement starts, and an even share of
+    /// the refined points guesses as well as all of them, at a fraction of the cost.
+    /// </summary>
+    public int MaxPoints { get; init; } = 48;
+
     public void Seed(ReadOnlySpan<Point2f> frame, ReadOnlySpan<Point2f> picture)
     {
-        if (_frame.Length < frame.Length)
+        int count = Math.Min(frame.Length, MaxPoints);
+        if (_frame.Length < count)
         {
-            _frame = new Point2f[frame.Length];
-            _picture = new Point2f[frame.Length];
-            _from = new Point2d[frame.Length];
-            _to = new Point2d[frame.Length];
+            _frame = new Point2f[count];
+            _picture = new Point2f[count];
+            _from = new Point2d[count];
+            _to = new Point2d[count];
         }
-        frame.CopyTo(_frame);
-        picture.CopyTo(_picture);
-        Count = frame.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int k = (int)((long)i * frame.Length / count);
+            _frame[i] = frame[k];
+            _picture[i] = picture[k];
+        }
+        Count = count;
     }
 
     public void Clear() => Count = 0;
