@@ -134,11 +134,6 @@ internal sealed class EppRig
         });
     }
 
-    public SceneObject[] StatePanels => new[]
-    {
-        Ui.UI_Inactivo!, Ui.UI_Inicio!, Ui.UI_PreguntaOrden!, Ui.UI_InvitacionRevisionEPP!, Ui.UI_RevisionEPP!, Ui.UI_FinalizarRevision!,
-    };
-
     public SceneObject[] Corrections => new[]
     {
         Ui.Correccion_CorrectoSiguiente!, Ui.Correccion_IncorrectoSiguiente!, Ui.Correccion_IncorrectoCambiar!, Ui.Correccion_CorrectoCambiar!,

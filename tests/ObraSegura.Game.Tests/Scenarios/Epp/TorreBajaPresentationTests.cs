@@ -17,7 +17,7 @@ public class TorreBajaPresentationTests
         var r = new EppRig();
         r.Review.stateTorreBaja = state;
         r.H.Frames(2);
-        var shown = r.StatePanels.Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
+        var shown = r.Review.Panels.Select(p => p.Panel!).Where(p => p.ActiveSelf).Select(p => p.Name).ToArray();
         Assert.Equal(panel is null ? Array.Empty<string>() : new[] { panel }, shown);
     }
 
