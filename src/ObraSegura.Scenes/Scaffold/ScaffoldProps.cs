@@ -58,6 +58,7 @@ public static class ScaffoldProps
         var date = dateObject.AddComponent<Date>();
         date.texto = dateText;
         date.rojo = red;
+        date.formato = texts["tag.date_format"];
 
         // An information icon over the tag's corner, turned to whoever looks at it.
         ScaffoldDressing.InfoIcon(tag, new Vector3(width / 2f + 0.05f, top + 0.1f, -0.05f), 0.42f);
