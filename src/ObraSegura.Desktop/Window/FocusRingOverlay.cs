@@ -29,7 +29,8 @@ public sealed class FocusRingOverlay
         if (navigator.FocusRing is not { } ring) return;
         if (navigator.FocusKind is KeyboardFocusKind.Button or KeyboardFocusKind.Slider or KeyboardFocusKind.TextField)
         {
-            float pad = 5 * unit;
+            // Laid over the control's own edge, so the ring covers nothing beside it (the hold caption under a button).
+            float pad = -2 * unit;
             var r = new DrawRect(ring.X - pad, height - ring.YMax - pad, ring.Width + 2 * pad, ring.Height + 2 * pad);
             _draw.DrawRectangleRoundedLines(r, 0.3f, 8, 6 * unit, Edge);
             _draw.DrawRectangleRoundedLines(r, 0.3f, 8, 3.5f * unit, Ring);

@@ -135,7 +135,7 @@ public static class AndamioScene
         bajo.supervisorFisicoCloud1_T = ScaffoldProps.Cloud(supervisor.Object, "Nube supervisor", new Vector3(-0.5f, 2.25f, 0), texts["cloud.talk"], Palette.Supervisor, LowScale);
 
         // Both tags hang at eye height on the front, where anyone going up sees them.
-        var tagAt = new Vector3(-1.25f, 1.75f, -0.3f);
+        var tagAt = new Vector3(-0.85f, 1.75f, -0.3f);
         s.tarjetaRoja = ScaffoldProps.Tag(model, "tarjetaRoja", tagAt, true, texts, LowScale);
         s.tarjetaVerde = ScaffoldProps.Tag(model, "tarjetaVerde", tagAt, false, texts, LowScale);
         s.tarjetaVerde.SetActive(false);

@@ -39,9 +39,10 @@ public static class ScaffoldProps
         }
         else
         {
-            // A white tick: fit for use.
-            Props.Box(tag, "Visto", symbol + new Vector3(-0.15f, -0.06f, 0), new Vector3(0.26f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, -45));
-            Props.Box(tag, "Visto", symbol + new Vector3(0.07f, 0.02f, 0), new Vector3(0.46f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, 50));
+            // A white tick: fit for use; a short arm down to the corner and a long one up to the right as
+            // the front sees it, where the tag's +X runs to the left.
+            Props.Box(tag, "Visto", symbol + new Vector3(0.17f, -0.1f, 0), new Vector3(0.34f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, 45));
+            Props.Box(tag, "Visto", symbol + new Vector3(-0.12f, 0.04f, 0), new Vector3(0.66f, 0.13f, 0.01f), Color.White, new Vector3(0, 0, -57));
         }
 
         // The words and the inspection date painted on the card's lower part; Date writes the date.
