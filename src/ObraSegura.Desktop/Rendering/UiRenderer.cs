@@ -168,7 +168,7 @@ public sealed class UiRenderer
                 var seg = segments[si];
                 if (seg.FirstVisible >= shown) return;
                 int face = seg.Style.Bold || label.Bold ? 1 : seg.Style.Italic ? 2 : 0;
-                float size = seg.Style.SizeOr(label.FontSize) * scale;
+                float size = seg.Style.SizeOr(label.ShownFontSize) * scale;
                 var color = DrawColor.From(seg.Style.ColorOr(label.Color));
                 // Smaller text sits on the line's baseline rather than hanging from its top.
                 float y = lineTop + MathF.Max(0, line.Height * scale / GlyphLayout.LineSpacing - size) * 0.8f;

@@ -18,6 +18,10 @@ public sealed class TextLabel : Component
     private TextFit _fit;
     private float _fitMaxWidth = float.PositiveInfinity;
     private TextLayout? _layout;
+    private float _minFontSize;
+    private float _shownFontSize = 28f;
+    private (string Text, float Size, float Width, float Room, bool Bold, bool Rich, ITextMeasurer? Measurer) _shrunkFor;
+    private float _shrunkTo;
 
     public string Text
     {
@@ -34,8 +38,26 @@ public sealed class TextLabel : Component
     public float FontSize
     {
         get => _fontSize;
-        set { _fontSize = float.IsFinite(value) && value > 0 ? value : _fontSize; FitNow(); }
+        set
+        {
+            _fontSize = float.IsFinite(value) && value > 0 ? value : _fontSize;
+            _shownFontSize = _fontSize;
+            FitNow();
+        }
     }
+
+    /// <summary>
+    /// When above zero, a wrapped label whose text would overflow its rectangle is laid out smaller, down to
+    /// this size, so a long label stays inside its button; 0 keeps <see cref="FontSize"/> always.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => _minFontSize = float.IsFinite(value) && value > 0 ? value : 0f;
+    }
+
+    /// <summary>The size the text was last laid out (and is drawn) at: <see cref="FontSize"/>, or smaller to fit.</summary>
+    public float ShownFontSize => _shownFontSize;
 
     public Color Color { get; set; } = Color.Black;
 
@@ -90,7 +112,28 @@ public sealed class TextLabel : Component
     public TextLayout GetLayout(ITextMeasurer measurer)
     {
         _layout ??= new TextLayout();
-        _layout.Build(_text, _richText, _fontSize, _bold, WrapWidth(), measurer);
+        float width = WrapWidth();
+        float room = _minFontSize > 0 && _minFontSize < _fontSize && _fit == TextFit.None && WordWrap && !IsDestroyed
+            && SceneObject.GetComponent<RectTransform>() is { } rect ? rect.Size.Y : float.PositiveInfinity;
+        var key = (_text, _fontSize, width, room, _bold, _richText, (ITextMeasurer?)measurer);
+        if (float.IsFinite(room) && key == _shrunkFor)
+        {
+            _shownFontSize = _shrunkTo;
+            _layout.Build(_text, _richText, _shownFontSize, _bold, width, measurer);
+            return _layout;
+        }
+        _shownFontSize = _fontSize;
+        _layout.Build(_text, _richText, _fontSize, _bold, width, measurer);
+        if (!float.IsFinite(room) || _layout.Height <= room + 0.5f) return _layout;
+        // Smaller a point at a time until the text fits, never below the least size.
+        for (float size = _fontSize - 1f; size >= _minFontSize - 0.01f; size -= 1f)
+        {
+            _shownFontSize = MathF.Max(size, _minFontSize);
+            _layout.Build(_text, _richText, _shownFontSize, _bold, width, measurer);
+            if (_layout.Height <= room + 0.5f) break;
+        }
+        _shrunkFor = key;
+        _shrunkTo = _shownFontSize;
         return _layout;
     }
 

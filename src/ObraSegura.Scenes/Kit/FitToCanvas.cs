@@ -103,21 +103,35 @@ public sealed class FitToCanvas : Behaviour
             if (row.SceneObject.Name != "Botones" || row.AnchorMin != row.AnchorMax) continue;
             var holder = row.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
             if (holder is null) continue;
-            float room = MathF.Min(row.SizeDelta.X, holder.Size.X - 40f);
-            if (room <= 0) continue;
-            row.SizeDelta = new Vector2(room, row.SizeDelta.Y);
-            var buttons = new List<RectTransform>();
+            var buttons = new List<(RectTransform Rect, AuthoredPlace Place)>();
             foreach (var child in row.Transform.Children)
-                if (child.SceneObject.GetComponent<Button>() is not null && child.SceneObject.GetComponent<RectTransform>() is { } r) buttons.Add(r);
+            {
+                if (child.SceneObject.GetComponent<Button>() is null || child.SceneObject.GetComponent<RectTransform>() is not { } r) continue;
+                var place = child.SceneObject.GetComponent<AuthoredPlace>();
+                if (place is null)
+                {
+                    place = child.SceneObject.AddComponent<AuthoredPlace>();
+                    place.x = r.AnchoredPosition.X;
+                    place.width = r.SizeDelta.X;
+                }
+                buttons.Add((r, place));
+            }
+            if (buttons.Count == 0) continue;
             const float gap = 16f;
-            if (buttons.Count == 0 || buttons.Sum(b => b.SizeDelta.X) + (buttons.Count - 1) * gap <= room + 0.5f) continue;
-            float width = MathF.Min(buttons.Max(b => b.SizeDelta.X), (room - (buttons.Count - 1) * gap) / buttons.Count);
+            float room = MathF.Min(row.SizeDelta.X, holder.Size.X - 40f);
+            float authored = buttons.Sum(b => b.Place.width) + (buttons.Count - 1) * gap;
+            if (room <= 0) continue;
+            if (room < row.SizeDelta.X) row.SizeDelta = new Vector2(room, row.SizeDelta.Y);
+            bool fits = authored <= room + 0.5f;
+            float width = fits ? 0f : (room - (buttons.Count - 1) * gap) / buttons.Count;
             float total = buttons.Count * width + (buttons.Count - 1) * gap;
             for (int i = 0; i < buttons.Count; i++)
             {
-                var b = buttons[i];
-                b.SizeDelta = new Vector2(width, b.SizeDelta.Y);
-                b.AnchoredPosition = new Vector2(-total * 0.5f + width * 0.5f + i * (width + gap), b.AnchoredPosition.Y);
+                var (b, place) = buttons[i];
+                float w = fits ? place.width : MathF.Min(place.width, width);
+                float x = fits ? place.x : -total * 0.5f + width * 0.5f + i * (width + gap);
+                b.SizeDelta = new Vector2(w, b.SizeDelta.Y);
+                b.AnchoredPosition = new Vector2(x, b.AnchoredPosition.Y);
             }
         }
     }

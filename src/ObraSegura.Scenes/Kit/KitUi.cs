@@ -131,6 +131,8 @@ public static class KitUi
         button.OnClick.Bind(choice.Target, choice.Operation, choice.Argument);
         var label = FillLabel(image.SceneObject, "Texto", choice.Label, ButtonTextSize, text, TextAlignment.Center, true, 10, 4, 10, 4);
         label.WordWrap = true;
+        // A long answer in a narrow card (a small window, or large text) is set a little smaller rather than spill out.
+        label.MinFontSize = ButtonTextSize * 0.72f;
         return button;
     }
 

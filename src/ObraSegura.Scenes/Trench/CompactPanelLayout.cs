@@ -54,7 +54,8 @@ public sealed class CompactPanelLayout : Behaviour
         _applied = portrait ? 1 : 0;
         bool side = SideButton(_buttons, portrait);
         // Never wider than the canvas (a small window, or large text).
-        _appliedRoom = Room();
+        // Before the canvas is laid out (while the scene is built) its size is not the screen's yet.
+        _appliedRoom = _root.SceneObject.ActiveInHierarchy ? Room() : 0f;
         float width = MathF.Min(portrait ? PortraitWidth : LandscapeWidth, _appliedRoom > 0 ? _appliedRoom - 2f * Margin : float.MaxValue);
         float bottom = _buttons > 0 && !side ? 80f : 20f;
         var anchor = new Vector2(0.5f, 0f);
@@ -67,6 +68,6 @@ public sealed class CompactPanelLayout : Behaviour
         _stripe?.Place(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, height - 36f));
         if (side) _row?.Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 60f));
         else _row?.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(width - 40f, 60f));
-        if (_row is not null) Kit.FitToCanvas.FitRows(_root.SceneObject);
+        if (_row is not null && _root.SceneObject.ActiveInHierarchy) Kit.FitToCanvas.FitRows(_root.SceneObject);
     }
 }

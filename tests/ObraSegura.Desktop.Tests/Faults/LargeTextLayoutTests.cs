@@ -79,8 +79,8 @@ public class LargeTextLayoutTests
         if (rect is null || label.Text.Length == 0) return null;
         var layout = label.GetLayout(TextMeasurement.Of(world));
         var size = rect.Size;
-        // The texts that grow with their card: a dialogue, an explanation, a question.
-        bool body = rect.AnchorMax.Y - rect.AnchorMin.Y >= 0.5f && label.WordWrap && label.Fit == TextFit.None && label.SceneObject.GetComponentInParent<Button>() is null;
+        // The texts that grow with their card (a dialogue, an explanation, a question) and the labels of buttons.
+        bool body = rect.AnchorMax.Y - rect.AnchorMin.Y >= 0.5f && label.WordWrap && label.Fit == TextFit.None;
         if (body && layout.Height > size.Y + 1f) return $"'{label.SceneObject.Path}' needs {layout.Height:0} high, has {size.Y:0}: \"{label.Text}\"";
         var r = rect.GetScreenRect();
         if (!Inside(r, new ScreenRect(0, 0, world.Screen.Width, world.Screen.Height))) return $"'{label.SceneObject.Path}' {r} leaves the screen";

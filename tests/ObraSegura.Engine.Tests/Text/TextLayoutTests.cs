@@ -73,6 +73,34 @@ public class TextLayoutTests
     }
 
     [Theory]
+    // 100 wide and 24 high: two lines of 20 characters at size 10.
+    [InlineData("Revisa el arnés", 0f, 10f)]
+    [InlineData("Revisa el arnés antes de subir a la torre", 0f, 10f)]
+    [InlineData("Revisa el arnés antes de subir a la torre", 6f, 9f)]
+    [InlineData("Revisa el arnés, el casco y los guantes antes de subir a la torre alta", 6f, 6f)]
+    public void A_label_with_a_least_size_is_set_smaller_only_as_far_as_its_text_needs_to_fit(string text, float least, float shown)
+    {
+        var h = new WorldHarness();
+        TextLabel label = null!;
+        h.Build(w =>
+        {
+            var o = w.CreateObject("Texto");
+            o.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 24);
+            label = o.AddComponent<TextLabel>();
+            label.FontSize = 10;
+            label.MinFontSize = least;
+            label.Text = text;
+        });
+        var layout = label.GetLayout(Measurer);
+        Assert.Equal(shown, label.ShownFontSize);
+        Assert.Equal(10f, label.FontSize);
+        if (least > 0 && shown > least) Assert.True(layout.Height <= 24.5f, $"{layout.Height} high");
+        // Asked again, the same size, whatever was laid out in between.
+        label.GetLayout(Measurer);
+        Assert.Equal(shown, label.ShownFontSize);
+    }
+
+    [Theory]
     [InlineData(TextAlignment.TopLeft, 100f, 300f)]
     [InlineData(TextAlignment.Center, 195f, 256f)]
     [InlineData(TextAlignment.BottomRight, 290f, 212f)]
