@@ -3,6 +3,7 @@ using ObraSegura.Bench;
 
 if (args.Contains("--render")) return RenderBench.Run(args, Console.Out);
 if (args.Contains("--startup")) return StartupBench.Run(args, Console.Out);
+if (args.Contains("--camera-budget")) return CameraBudgetBench.Run(args, Console.Out);
 int quickTrack = Array.IndexOf(args, "--quick-track");
 if (quickTrack >= 0)
 {

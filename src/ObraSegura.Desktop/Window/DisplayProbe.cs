@@ -15,7 +15,19 @@ public static unsafe class DisplayProbe
     private static Task<string?>? _early;
 
     /// <summary>Starts <see cref="Unreachable"/> on another thread; the next call of it takes the answer.</summary>
-    public static void StartEarly() => _early ??= Task.Run(Probe);
+    public static void StartEarly()
+    {
+        if (_early is not null) return;
+        // A thread of its own rather than the pool's, which starts its first workers late on a busy machine.
+        var answer = new TaskCompletionSource<string?>();
+        _early = answer.Task;
+        new Thread(() =>
+        {
+            try { answer.SetResult(Probe()); }
+            catch (Exception e) { answer.SetException(e); }
+        })
+        { IsBackground = true, Name = "display probe" }.Start();
+    }
 
     /// <summary>Why no window can be opened on the displays the environment names, or null when one answers.</summary>
     public static string? Unreachable()
