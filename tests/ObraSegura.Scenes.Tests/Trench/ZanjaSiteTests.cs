@@ -33,22 +33,25 @@ public class ZanjaSiteTests
         Assert.False(careless.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_tape_goes_down_with_the_slider_and_reads_the_depth()
+    [Theory]
+    [InlineData(Game.App.Language.Spanish, "0,00\u00A0m", "1,00\u00A0m", "2,00\u00A0m")]
+    [InlineData(Game.App.Language.English, "0.00\u00A0m", "1.00\u00A0m", "2.00\u00A0m")]
+    public void The_tape_goes_down_with_the_slider_and_reads_the_depth(Game.App.Language language, string zero, string half, string full)
     {
-        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var p = ScenePlayers.Start(SceneCatalog.Trench, before: w => Game.App.LanguageChoice.Of(w).Current = language);
         var zanja = p.Find<Zanja>();
         zanja.ChangeStatus(State.MedirConRegla.ToString());
         p.Harness.Frames(2);
         var blade = p.World.FindIncludingInactive("Cinta")!.Transform;
         var reading = p.World.FindIncludingInactive("Lectura")!.GetComponent<WorldLabel>()!;
         float before = blade.LossyScale.Y;
+        Assert.Equal(zero, reading.Text);
         zanja.objectUI.slider!.Value = 0.5f;
         p.Harness.Frames(1);
         Assert.True(blade.LossyScale.Y > before);
-        Assert.Equal("1,00\u00A0m", reading.Text);
+        Assert.Equal(half, reading.Text);
         zanja.objectUI.slider.Value = 1f;
         p.Harness.Frames(1);
-        Assert.Equal("2,00\u00A0m", reading.Text);
+        Assert.Equal(full, reading.Text);
     }
 }
