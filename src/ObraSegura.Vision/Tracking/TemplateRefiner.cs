@@ -75,9 +75,9 @@ internal sealed class TemplateRefiner : IDisposable
     {
         if (!fromDetection) return Pass(grey, ref imageFromPicture, 0, 0, true, MinCorrelation);
         // A rough first pass on the next smaller level (half the pixels to rectify), forgiving in correlation
-        // since the guess may still be pixels off, then a fine one.
+        // since the guess may still be pixels off, then a fine one, which starts close enough to need no pyramid.
         var first = Pass(grey, ref imageFromPicture, 1, 3, false, MinCorrelation / 2);
-        return first == RefineOutcome.Refined ? Pass(grey, ref imageFromPicture, 0, 1, true, MinCorrelation) : first;
+        return first == RefineOutcome.Refined ? Pass(grey, ref imageFromPicture, 0, 0, true, MinCorrelation) : first;
     }
 
     private RefineOutcome Pass(Mat grey, ref PlaneHomography imageFromPicture, int coarser, int pyramidLevels, bool checkBack, double minCorrelation)
