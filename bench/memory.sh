@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Peak resident memory, in the window under Xvfb: over a whole walkthrough of each scene, of a bare
-# window program, and of the tower with the simulated camera against the same frames from the demo
-# camera video (the real tracker running).
+# window program (without and with the application's 4x multisampling), and of the tower with the
+# simulated camera against the same frames from the demo camera video (the real tracker running).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release src/ObraSegura.Desktop -v q -nologo >/dev/null
@@ -23,6 +23,8 @@ peak() { # NAME COMMAND...: prints "memory.NAME MB"
 }
 
 peak bare "$bare"
+# The window the application asks for by default (4x multisampling): the like-for-like floor.
+peak bare-msaa "$bare" --msaa
 for walk in menu torre andamio zanja; do peak "$walk" "$app" --walk "walkthroughs/$walk.walk"; done
 peak tower-simulated "$app" --scene 1 --frames 300
 peak tower-camera "$app" --scene 1 --frames 300 --camera-file "$demo/%04d.png"
