@@ -147,13 +147,13 @@ public sealed class SoundSynth
 
     /// <summary>
     /// A car passing close by at <paramref name="speed"/> m/s: it grows louder, its pitch drops as it
-    /// goes past (at the middle of the clip), and it fades away, with tyre hiss.
+    /// goes past (at the middle of the clip, or <paramref name="closestAt"/> seconds into it), and it fades away, with tyre hiss.
     /// </summary>
-    public static AudioClip CarPassBy(float seconds = 3.5f, float speed = 16f, float firingHz = 55f, int seed = 1)
+    public static AudioClip CarPassBy(float seconds = 3.5f, float speed = 16f, float firingHz = 55f, int seed = 1, float? closestAt = null)
     {
         var s = new SoundSynth(seconds, DefaultSampleRate, seed);
         const float soundSpeed = 343f, closest = 3f;
-        float middle = seconds * 0.5f;
+        float middle = Math.Clamp(closestAt ?? seconds * 0.5f, 0f, seconds);
         // Pitch shift and loudness depend only on the time, and four layers read them: work them out
         // once per sample rather than once per layer.
         int rate = s.SampleRate, n = s._samples.Length;
@@ -178,6 +178,20 @@ public sealed class SoundSynth
         s.Tone(0, seconds, t => firingHz * 3f * Doppler(t), 0.08f, Waveform.Square, env, Loudness);
         s.Noise(0, seconds, 0.35f, 0.3f, env, t => 0.15f + 0.5f * Loudness(t), Loudness);
         return s.Normalize(0.9f).ToClip("CarPassBy");
+    }
+
+    /// <summary>A car's horn: two short blasts of a two-note chord, buzzy as a real horn.</summary>
+    public static AudioClip CarHorn(int seed = 1)
+    {
+        var s = new SoundSynth(0.75f, DefaultSampleRate, seed);
+        var env = new Envelope(0.01f, 0.05f, 0.85f, 0.04f);
+        foreach (var (start, length) in new[] { (0f, 0.16f), (0.24f, 0.46f) })
+        {
+            s.Tone(start, length, 415f, 0.35f, Waveform.Square, env);
+            s.Tone(start, length, 523f, 0.3f, Waveform.Square, env);
+            s.Tone(start, length, 830f, 0.08f, Waveform.Saw, env);
+        }
+        return s.Normalize(0.85f).ToClip("CarHorn");
     }
 
     /// <summary>A body hitting the ground: a deep falling thump, a dull slap of noise and a small second bump.</summary>

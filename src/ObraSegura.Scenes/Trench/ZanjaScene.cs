@@ -16,14 +16,23 @@ namespace ObraSegura.Scenes.Trench;
 public static class ZanjaScene
 {
     public static readonly Vector3 CameraStart = new(-0.21f, 0.245f, -0.23f);
-    public static readonly Vector3 CameraLookAt = new(0.012f, -0.006f, -0.01f);
+    public static readonly Vector3 CameraLookAt = new(0.012f, 0.0f, -0.01f);
 
     /// <summary>
     /// On a portrait screen the camera looks from the trench's near end, up along the road, so the
     /// diorama's length runs up the tall screen and fills it instead of its width.
     /// </summary>
-    public static readonly Vector3 PortraitCameraStart = new(-0.19f, 0.33f, -0.33f);
-    public static readonly Vector3 PortraitCameraLookAt = new(0.028f, 0.0f, 0.0f);
+    public static readonly Vector3 PortraitCameraStart = new(-0.22f, 0.367f, -0.377f);
+    public static readonly Vector3 PortraitCameraLookAt = new(0.034f, 0.0f, -0.012f);
+
+    /// <summary>The share of each passage in which the car is only heard, before it comes onto the road.</summary>
+    public const float CarHeardShare = 0.4f;
+
+    /// <summary>Where along the road the first car passes closest to the crew: behind the shovel and the pick worker.</summary>
+    public const float CarSwerveAt = 0.45f;
+
+    /// <summary>How far the first car swerves toward the crew, over the kerb (and up onto it).</summary>
+    public static readonly Vector3 CarSwerve = new(-0.015f, 0.0015f, 0f);
 
     public static void Build(World world)
     {
@@ -50,8 +59,32 @@ public static class ZanjaScene
         // second one), the rewind 10 s.
         var car = ZanjaCar.Build(slot.Root, "Auto", start.Transform, end.Transform, 6f, reverse: false, Color.FromHex("#1565C0"));
         var reversing = ZanjaCar.Build(slot.Root, "AutoReversa", start.Transform, end.Transform, 10f, reverse: true, Color.FromHex("#1565C0"));
+        // Heard before it is seen: the first part of each drive the car is only its sound, coming closer.
+        car.entrada = CarHeardShare;
+        // The near miss: passing the crew it swerves over the kerb at them, sounds its horn and throws up
+        // dust. The rewind plays the swerve back; once the barriers stand, the car keeps its lane.
+        foreach (var drive in new[] { car, reversing })
+        {
+            drive.desvio = CarSwerve;
+            drive.desvioEn = CarSwerveAt;
+            drive.desvioAncho = 0.3f;
+            drive.carrilProtegido = site.SafeOnly;
+        }
+        var horn = Props.Anchor(car.SceneObject, "Bocina", new Vector3(-0.024f, 0.002f, 0.02f));
+        car.bocina = horn.AddComponent<AudioSource>();
+        car.bocina.Clip = SoundSynth.CarHorn();
+        car.bocina.Volume = 0.9f;
+        car.polvo = horn.AddComponent<ParticleBurst>();
+        car.polvo.Count = 30;
+        car.polvo.Speed = 0.05f;
+        car.polvo.Size = 0.004f;
+        car.polvo.Lifetime = 1.2f;
+        car.polvo.Gravity = 0.05f;
+        car.polvo.Color = Color.FromHex("#C9B08A");
         var carSound = car.SceneObject.World.CreateObject("Sonido auto", slot.Root).AddComponent<AudioSource>();
-        carSound.Clip = SoundSynth.CarPassBy(3.5f);
+        // Loudest as it passes closest to the crew, in the first passage.
+        const float Pass = 6f;
+        carSound.Clip = SoundSynth.CarPassBy(Pass, closestAt: Pass * CarHeardShare + Pass * (1f - CarHeardShare) * CarSwerveAt);
         carSound.Volume = 0.8f;
         var ring = world.CreateObject("Timbre telefono", slot.Root).AddComponent<AudioSource>();
         // A little longer than the ringing interval, so the ring never falls silent while it repeats.
@@ -60,6 +93,7 @@ public static class ZanjaScene
         cast.PhoneOnGround.AddComponent<VibrarAlSonar>().sonido = ring;
         frame.Captions.Add(ring, frame.Texts["caption.phone"]);
         frame.Captions.Add(carSound, frame.Texts["caption.car"]);
+        frame.Captions.Add(car.bocina, frame.Texts["caption.horn"]);
 
         var o = ui;
         zanja.objectUI = new Zanja.ObjectUI
@@ -172,7 +206,7 @@ public static class ZanjaScene
     /// </summary>
     private static SceneObject EdgeInfo(SceneObject root, string text)
     {
-        var mark = Props.Group(root, "Info borde", new Vector3((L.TrenchX0 - 0.024f + L.TrenchX0) / 2f, L.Ground + 0.03f, 0.03f));
+        var mark = Props.Group(root, "Info borde", new Vector3((L.TrenchX0 - L.SpoilSetBack + L.TrenchX0) / 2f, L.Ground + 0.03f, 0.062f));
         Props.Bar(mark, "Poste", new Vector3(0f, -0.03f, 0f), new Vector3(0f, -0.006f, 0f), 0.0012f, Color.FromHex("#ECEFF1"));
         var icon = Props.Group(mark, "Icono", Vector3.Zero);
         // The disc's face looks along the icon's forward axis, which the behaviour keeps on the camera.

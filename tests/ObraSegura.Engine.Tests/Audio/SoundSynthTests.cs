@@ -9,6 +9,7 @@ public class SoundSynthTests
         { "PhoneRing", seed => SoundSynth.PhoneRing(2f, seed) },
         { "CarEngine", seed => SoundSynth.CarEngine(1.5f, seed: seed) },
         { "CarPassBy", seed => SoundSynth.CarPassBy(seed: seed) },
+        { "CarHorn", seed => SoundSynth.CarHorn(seed) },
         { "FallThud", seed => SoundSynth.FallThud(seed) },
         { "Pop", seed => SoundSynth.Pop(seed: seed) },
         { "Tap", seed => SoundSynth.Tap(seed: seed) },

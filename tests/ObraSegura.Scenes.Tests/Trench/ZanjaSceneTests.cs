@@ -12,7 +12,8 @@ public class ZanjaSceneTests
     [InlineData(State.AutoPasando, State.AvisoRegresarTiempo, false)]
     [InlineData(State.AutoPasando2, State.SupervisorExplicandoFinal, false)]
     [InlineData(State.RetrocediendoTiempo, State.SegundaOportunidad, true)]
-    public void The_car_stays_on_the_road_for_the_whole_state_and_drives_again_after_the_target_is_lost_and_found(State state, State next, bool reversing)
+    public void The_car_is_heard_coming_then_stays_on_the_road_for_the_rest_of_the_state_and_drives_again_after_the_target_is_lost_and_found(
+        State state, State next, bool reversing)
     {
         var p = ScenePlayers.Start(SceneCatalog.Trench);
         var zanja = p.Find<Zanja>();
@@ -27,13 +28,17 @@ public class ZanjaSceneTests
         p.Harness.Frames(3);
         Assert.True(car.Avance < 0.1f, $"the car starts its drive again ({car.Avance})");
         if (!reversing) Assert.True(o.audio!.IsPlaying, "with its sound");
-        int frames = 0;
+        // The passing car is heard before it is seen; the reversing one backs away at once.
+        Assert.Equal(reversing, car.modelo.ActiveInHierarchy);
+        int frames = 0, heard = 0;
         while (zanja.stateZanja == state)
         {
-            Assert.True(car.modelo.ActiveInHierarchy, $"the car is on the road {frames} frames after the target was found again");
+            if (!car.EnCamino) heard++;
+            Assert.True(car.modelo.ActiveInHierarchy == car.EnCamino, $"the car is on the road {frames} frames after the target was found again, once it arrives");
             p.Harness.Frames(1);
             Assert.True(++frames < 400, "the state ends");
         }
+        if (!reversing) Assert.InRange(heard, 20, frames / 2);
         Assert.Equal(next, zanja.stateZanja);
         Assert.True(car.Avance > 0.95f, $"the car reached the end of the road as the state ended ({car.Avance})");
     }
@@ -169,5 +174,45 @@ public class ZanjaSceneTests
         Assert.True(z1 < z0 - 0.01f, "it moves toward the start of the road");
         // Nose still toward the far end: it is backing, not turning round.
         Assert.True(car.Forward.Z > 0.99f);
+    }
+
+    [Fact]
+    public void The_first_car_swerves_at_the_crew_with_its_horn_while_no_panel_covers_it_and_the_second_keeps_its_lane_behind_the_barriers()
+    {
+        var p = ScenePlayers.Start(SceneCatalog.Trench);
+        var zanja = p.Find<Zanja>();
+        var car = zanja.object3D.Auto!.GetComponent<AutoEnCamino>()!;
+        var crew = zanja.object3D.animPala!.Transform.Position;
+        zanja.ChangeStatus(nameof(State.AutoPasando));
+        p.Harness.Frames(2);
+        Assert.True(zanja.objectUI.AutoPasando!.ActiveSelf, "the narration shows while the car is only heard");
+        float nearest = float.MaxValue;
+        float hornAt = float.NaN;
+        bool panelOverCar = false;
+        while (zanja.stateZanja == State.AutoPasando)
+        {
+            p.Harness.Frames(1);
+            float gap = MathF.Abs(car.Transform.Position.X - crew.X);
+            if (car.EnCamino) nearest = MathF.Min(nearest, gap);
+            if (float.IsNaN(hornAt) && car.bocina!.IsPlaying) hornAt = gap;
+            panelOverCar |= car.EnCamino && zanja.objectUI.AutoPasando!.ActiveSelf;
+        }
+        Assert.False(panelOverCar, "no panel over the passing car");
+        Assert.True(zanja.objectUI.AvisoRegresarTiempo!.ActiveSelf, "the explanation follows it");
+        // Its side a hand's breadth from their backs, and the horn as it is closest.
+        Assert.True(nearest < ZanjaLayout.LaneX - crew.X - 0.01f, $"it swerves at the crew ({nearest})");
+        Assert.True(hornAt < nearest + 0.001f, $"the horn sounds at the closest point ({hornAt} against {nearest})");
+
+        zanja.ChangeStatus(nameof(State.SegundaOportunidad));
+        p.Harness.Frames(2);
+        zanja.ChangeStatus(nameof(State.AutoPasando2));
+        float widest = 0f;
+        while (zanja.stateZanja == State.AutoPasando2)
+        {
+            p.Harness.Frames(1);
+            widest = MathF.Max(widest, MathF.Abs(car.Transform.Position.X - ZanjaLayout.LaneX));
+            Assert.False(car.bocina!.IsPlaying, "no horn on the safe passage");
+        }
+        Assert.True(widest < 0.001f, $"behind the barriers it keeps its lane ({widest})");
     }
 }

@@ -12,14 +12,25 @@ public sealed partial class Zanja
     public static readonly string[] SupervisorFlags =
         { "Loop", "Hablando", "Hablando2", "AutoPasando", "Shock", "Correcto", "ShockCorrecto", "Retrocediendo" };
 
-    /// <summary>Shows the current state's panel and hides the other twenty.</summary>
+    /// <summary>
+    /// Shows the current state's panel and hides the other twenty. The first passage's narration shows
+    /// only while the car is heard coming: once it is on the road the near miss plays with no panel over
+    /// it, and the explanation follows it.
+    /// </summary>
     public void UI_Control()
     {
         int s = (int)stateZanja;
         if (s < 0 || s > 20) return;
         EnableOrDisableUI(
-            s == 0, s == 1, s == 2, s == 3, s == 4, s == 5, s == 6, s == 7, s == 8, s == 9, s == 10,
+            s == 0, s == 1, s == 2, s == 3, s == 4, s == 5, s == 6 && !CarOnRoad(), s == 7, s == 8, s == 9, s == 10,
             s == 11, s == 12, s == 13, s == 14, s == 15, s == 16, s == 17, s == 18, s == 19, s == 20);
+    }
+
+    private bool CarOnRoad()
+    {
+        if (object3D.Auto is not { ActiveInHierarchy: true } car) return false;
+        carDrive ??= car.GetComponent<AutoEnCamino>();
+        return carDrive is { EnCamino: true };
     }
 
     public void EnableOrDisableUI(

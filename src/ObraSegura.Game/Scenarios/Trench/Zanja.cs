@@ -55,6 +55,7 @@ public sealed partial class Zanja : Behaviour, IScenario, IConfigurationCheck
     private Camera? cam;
     private Routine? lastRoutine;
     private int currentWorker;
+    private AutoEnCamino? carDrive;
     public float sec;
     public SceneObject? cloudSupervisor;
     public SceneObject? cloudPala;
