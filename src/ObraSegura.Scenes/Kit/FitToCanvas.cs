@@ -10,6 +10,9 @@ public sealed class FitToCanvas : Behaviour
 {
     public const float Margin = 12f;
 
+    /// <summary>What the card keeps clear along the top: the training's hold buttons sit there.</summary>
+    public const float TopMargin = 64f;
+
     /// <summary>Off for a card that deliberately hangs outside its parent (above a panel): only its width is fitted.</summary>
     public bool keepInside = true;
 
@@ -53,12 +56,12 @@ public sealed class FitToCanvas : Behaviour
             return;
         }
 
-        var fitted = new Vector2(MathF.Min(_authoredSize.X, MathF.Max(1f, room.X - 2f * Margin)), MathF.Min(_authoredSize.Y, MathF.Max(1f, room.Y - 2f * Margin)));
+        var fitted = new Vector2(MathF.Min(_authoredSize.X, MathF.Max(1f, room.X - 2f * Margin)), MathF.Min(_authoredSize.Y, MathF.Max(1f, room.Y - Margin - TopMargin)));
         rect.SizeDelta = fitted;
         rect.AnchoredPosition = _authoredPosition;
         LayoutOnShow.Sync(SceneObject);
         FitRows(SceneObject);
-        float tallest = MathF.Max(1f, room.Y - 2f * Margin), widest = MathF.Max(1f, room.X - 2f * Margin);
+        float tallest = MathF.Max(1f, room.Y - Margin - TopMargin), widest = MathF.Max(1f, room.X - 2f * Margin);
         float overflow = TextOverflow(SceneObject);
         // Taller first, as far as the canvas allows; then wider, for text that still doesn't fit.
         while (overflow > 0.5f)
@@ -143,7 +146,7 @@ public sealed class FitToCanvas : Behaviour
         var lp = rect.Transform.LocalPosition;
         var (pmin, pmax) = parent.LocalRect;
         return new Vector2(Shift(lp.X + min.X, lp.X + max.X, pmin.X + Margin, pmax.X - Margin),
-            Shift(lp.Y + min.Y, lp.Y + max.Y, pmin.Y + Margin, pmax.Y - Margin));
+            Shift(lp.Y + min.Y, lp.Y + max.Y, pmin.Y + Margin, pmax.Y - TopMargin));
     }
 
     private static float Shift(float low, float high, float lowest, float highest)

@@ -95,7 +95,8 @@ public static class EppInterface
 
     private static SceneObject Checklist(SceneObject canvas, string title, string body)
     {
-        var card = KitUi.Card(canvas, "Lista de revision", new Vector2(0f, 1f), new Vector2(160f, -190f), new Vector2(280f, 150f), Palette.Panel);
+        // Under the instruction banner across the top, whatever width large text gives the banner.
+        var card = KitUi.Card(canvas, "Lista de revision", new Vector2(0f, 1f), new Vector2(160f, -250f), new Vector2(280f, 150f), Palette.Panel);
         card.RaycastTarget = false;
         FitToCanvas.Attach(card.SceneObject.Parent!);
         var band = KitUi.Image(card.SceneObject, "Cabecera", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(280f, 44f), Palette.PanelDark, 18f);
@@ -160,7 +161,7 @@ public static class EppInterface
     private static (SceneObject Root, TextLabel Question, SceneObject Answers) QuestionCard(SceneObject parent, string name, string header, string question,
         IReadOnlyList<Choice> answers)
     {
-        const float answerHeight = 72f, gap = 10f;
+        const float answerHeight = 62f, gap = 10f;
         int lines = EstimateLines(question, 34);
         float questionHeight = lines * 31f + 16f;
         float listHeight = answers.Count * (answerHeight + gap);
