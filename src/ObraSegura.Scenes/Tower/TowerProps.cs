@@ -119,19 +119,21 @@ public static class TowerProps
     }
 
     /// <summary>
-    /// A large adjustable wrench hanging from the belt on its coiled tool lanyard beside his right
-    /// knee (unscaled metres, under the pelvis), on the side turned to the trainee and clear of his legs.
+    /// A large pipe wrench, about 60 cm, hanging from the back of the belt on its coiled tool lanyard
+    /// beside his right leg (unscaled metres, under the pelvis): on the side turned to the trainee while
+    /// he works facing the tower, its blue handle and dark jaw standing out from the red and white lattice.
     /// </summary>
     public static SceneObject TiedWrench(SceneObject pelvis)
     {
-        var tool = Props.Group(pelvis, "Herramienta", new Vector3(-0.32f, -0.45f, 0.1f));
-        Props.Box(tool, "Mango", Vector3.Zero, new Vector3(0.05f, 0.34f, 0.025f), Color.FromHex("#C8322B"));
-        Props.Box(tool, "Cabeza", new Vector3(0, 0.2f, 0), new Vector3(0.13f, 0.08f, 0.03f), Steel);
-        Props.Box(tool, "Boca", new Vector3(0.04f, 0.255f, 0), new Vector3(0.035f, 0.06f, 0.03f), Steel);
-        for (int i = 0; i < 5; i++)
+        var tool = Props.Group(pelvis, "Herramienta", new Vector3(-0.36f, -0.42f, -0.18f));
+        var jaw = Color.FromHex("#3A4047");
+        Props.Box(tool, "Mango", Vector3.Zero, new Vector3(0.08f, 0.56f, 0.04f), Color.FromHex("#1E6FD9"));
+        Props.Box(tool, "Cabeza", new Vector3(0.02f, 0.32f, 0), new Vector3(0.2f, 0.1f, 0.05f), jaw);
+        Props.Box(tool, "Boca", new Vector3(0.1f, 0.25f, 0), new Vector3(0.05f, 0.14f, 0.05f), jaw);
+        for (int i = 0; i < 4; i++)
         {
-            var p = new Vector3(0.02f + 0.01f * i, 0.28f + 0.04f * i, 0f);
-            Props.Shape(tool, "Amarra", Shape.Torus, p, new Vector3(0.045f, 0.045f, 0.045f), Palette.SafetyYellow);
+            var p = new Vector3(-0.03f + 0.01f * i, 0.4f + 0.05f * i, 0f);
+            Props.Shape(tool, "Amarra", Shape.Torus, p, new Vector3(0.06f, 0.06f, 0.06f), Palette.SafetyYellow);
         }
         return tool;
     }

@@ -148,6 +148,26 @@ public class TowerContentTests
         Assert.Equal(0, p.World.HookExceptionCount);
     }
 
+    [Fact]
+    public void The_tool_to_tap_hangs_on_the_trainees_side_of_the_worker_inside_a_ring_with_nothing_over_it()
+    {
+        var p = ScenePlayers.Start(SceneCatalog.Tower);
+        var tower = p.Find<TorreAlta>();
+        p.Find<SceneManager>().currentExperience = EXPERIENCE.Andamio_1;
+        p.Frames(2);
+        tower.ChangeStatus("Esperando_Herramienta");
+        p.Seconds(1f);
+        var eye = p.World.MainCamera!.Transform.Position;
+        var tool = tower.selectableObjects.selectTool!;
+        var pelvis = tower.selectableObjects.Trabajador!.FindDescendant("Pelvis")!.Transform;
+        Assert.True(Vector3.Distance(eye, tool.Position) < Vector3.Distance(eye, pelvis.Position), "The tool hangs behind the worker's body.");
+        var ring = tower.ui_Objects.selectTool!;
+        Assert.True(ring.ActiveInHierarchy);
+        Assert.False(ring.FindChild("Centro")!.ActiveInHierarchy, "A dot is drawn over the tool.");
+        var centre = ring.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        Assert.True(Vector2.Distance(centre, p.ScreenOf(tool)) < 2f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
