@@ -253,7 +253,8 @@ public static class AndamioScene
         Props.Bar(scaffold.Root, "Poste de anclaje", post, post + new Vector3(0, 0.45f, 0), 0.09f, Palette.SafetyYellow);
         var ring = Props.Anchor(scaffold.Root, "posAnclaEnganche", post + new Vector3(0, 0.5f, 0));
         Props.Shape(ring, "Anilla", Shape.Torus, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), Palette.HighVisOrange, new Vector3(90, 0, 0));
-        ScaffoldProps.Label(ring, "Rotulo", new Vector3(0, 0.28f, 0), texts["label.anchor"], 0.018f * HighScale / 0.05f, Palette.DarkText);
+        // Under the ring rather than over it, where the pointer marking the ring and its arrow would cover it.
+        ScaffoldProps.Label(ring, "Rotulo", new Vector3(0, -1.4f, 0), texts["label.anchor"], 0.02f * HighScale / 0.05f, Palette.DarkText);
         s.posAnclaEnganche = ring.Transform;
         // The keyboard offers the ring and the bare guard rail beside it; only the ring is an anchorage.
         ring.AddComponent<DropPlace>();

@@ -205,7 +205,7 @@ public sealed class ZanjaSite
             Props.Shape(c, "Banda", Shape.Cylinder, new Vector3(0, 0.007f, 0), new Vector3(0.0052f, 0.002f, 0.0052f), Paint);
             Props.Box(c, "Base", new Vector3(0, 0.0005f, 0), new Vector3(0.009f, 0.001f, 0.009f), Color.FromHex("#263238"));
         }
-        Signs(parent, new Vector3(L.RoadX0 + 0.006f, h, -0.128f), texts["letrero.peligro"], texts["letrero.personal"]);
+        Signs(parent, new Vector3(L.RoadX0 + 0.006f, h, -0.1f), texts["letrero.peligro"], texts["letrero.personal"]);
 
         // Shoring: boards on both walls held apart by struts across the trench.
         var shoring = Props.Group(parent, "Entibacion", Vector3.Zero);
