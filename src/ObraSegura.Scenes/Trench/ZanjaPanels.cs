@@ -133,6 +133,7 @@ public sealed class ZanjaPanels
         var size = new Vector2(210f, 370f);
         panel.AddComponent<OrientationLayout>().Add(phone.SceneObject.Parent!.GetComponent<RectTransform>()!,
             new(new Vector2(1f, 1f), new Vector2(-125f, -305f), size), new(new Vector2(1f, 0f), new Vector2(-125f, 420f), size));
+        phone.SceneObject.Parent!.AddComponent<MemePhoneFit>().size = size;
         var screen = KitUi.Image(phone.SceneObject, "Pantalla", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(184f, 320f), Color.White, 12f);
         screen.RaycastTarget = false;
         var header = KitUi.Image(screen.SceneObject, "Chat", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(184f, 40f), Color.FromHex("#075E54"), 12f);
