@@ -22,8 +22,8 @@ public static class ZanjaScene
     /// On a portrait screen the camera looks from the trench's near end, up along the road, so the
     /// diorama's length runs up the tall screen and fills it instead of its width.
     /// </summary>
-    public static readonly Vector3 PortraitCameraStart = new(-0.22f, 0.367f, -0.377f);
-    public static readonly Vector3 PortraitCameraLookAt = new(0.034f, 0.0f, -0.012f);
+    public static readonly Vector3 PortraitCameraStart = new(-0.14f, 0.34f, -0.36f);
+    public static readonly Vector3 PortraitCameraLookAt = new(0.03f, -0.01f, 0.0f);
 
     /// <summary>The share of each passage in which the car is only heard, before it comes onto the road.</summary>
     public const float CarHeardShare = 0.4f;
