@@ -119,6 +119,7 @@ public static class TowerScene
         accident.Clip = TowerSounds.Accident;
         tower.audioAccidente = accident;
         frame.Captions.Add(accident, frame.Texts["caption.fall"]);
+        KeepCaptionOffTheTowerTop(frame.Captions);
 
         var s = tower.selectableObjects;
         s.Trabajador = worker.Object;
@@ -168,6 +169,19 @@ public static class TowerScene
         s.gancho = TowerProps.Hook(hook, worker.DRing!);
 
         TowerInterface.Build(slot.CanvasObject, tower, texts);
+    }
+
+    /// <summary>
+    /// On a wide screen the caption line goes under the hold buttons at the right, off the top of the
+    /// tower, where the anchorage and the lifeline are when the fall's sound plays; upright, the tower
+    /// stands lower and the line stays in the middle.
+    /// </summary>
+    private static void KeepCaptionOffTheTowerTop(SoundCaptions captions)
+    {
+        if (captions.band?.GetComponent<RectTransform>() is not { } band) return;
+        var centred = new OrientationLayout.Placement(band.AnchorMin, band.AnchoredPosition, band.Size);
+        var right = new OrientationLayout.Placement(new Vector2(1f, 1f), new Vector2(-band.Size.X * 0.5f - 28f, band.AnchoredPosition.Y), band.Size);
+        captions.SceneObject.AddComponent<OrientationLayout>().Add(band, right, centred);
     }
 
     private static Transform Spot(SceneObject parent, string name, Vector3 at, float yaw)
