@@ -75,9 +75,9 @@ public static class ZanjaScene
         car.bocina.Clip = SoundSynth.CarHorn();
         car.bocina.Volume = 0.9f;
         car.polvo = horn.AddComponent<ParticleBurst>();
-        car.polvo.Count = 30;
-        car.polvo.Speed = 0.05f;
-        car.polvo.Size = 0.004f;
+        car.polvo.Count = 40;
+        car.polvo.Speed = 0.09f;
+        car.polvo.Size = 0.007f;
         car.polvo.Lifetime = 1.2f;
         car.polvo.Gravity = 0.05f;
         car.polvo.Color = Color.FromHex("#C9B08A");
