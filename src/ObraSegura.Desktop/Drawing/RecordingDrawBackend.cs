@@ -18,6 +18,7 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
     private readonly List<DrawCamera> _cameras = new();
     private readonly List<Matrix4x4> _projections = new();
     private readonly Dictionary<int, int> _meshTriangles = new();
+    private readonly Dictionary<int, MeshData> _meshData = new();
     private int _nextHandle = 1;
 
     /// <summary>Mesh draws kept since the start.</summary>
@@ -89,8 +90,12 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBack
     {
         var handle = inner?.UploadMesh(mesh) ?? new MeshHandle(NewHandle());
         _meshTriangles[handle.Id] = mesh.Indices.Length / 3;
+        _meshData[handle.Id] = mesh;
         return handle;
     }
+
+    /// <summary>The triangles uploaded as a mesh, for checking where a recorded draw puts them.</summary>
+    public MeshData? UploadedMesh(int id) => _meshData.GetValueOrDefault(id);
 
     public void UnloadMesh(MeshHandle mesh) => inner?.UnloadMesh(mesh);
 

@@ -41,6 +41,15 @@ public sealed class GpuMeshCache : IDisposable
         return handle;
     }
 
+    /// <summary>Uploads a mesh the caller owns and unloads with <see cref="Unload"/>.</summary>
+    public MeshHandle UploadOwned(MeshData data) => Upload(data);
+
+    public void Unload(MeshHandle mesh)
+    {
+        _triangles.Remove(mesh);
+        _draw.UnloadMesh(mesh);
+    }
+
     public MeshHandle Primitive(Shape shape, int level = 0) =>
         _primitives[(int)shape < _primitives.GetLength(0) ? (int)shape : 0, Math.Clamp(level, 0, PrimitiveDetail.Levels - 1)];
 

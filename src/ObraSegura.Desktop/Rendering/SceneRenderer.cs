@@ -24,6 +24,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly int _locEmission, _locUnlit, _locDissolve, _locGloss, _locView, _locLight, _locLightColor, _locAmbient;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
+    // The sphere of every opaque shadow caster the camera sees, merged ones counted one by one, so the
+    // shadow map covers the same ground whether groups are merged or not.
+    private readonly List<(Vector3 Centre, float Radius)> _casters = new();
+    private readonly Dictionary<SceneObject, StaticBatch> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<LineRenderer> _lines = new();
     private readonly List<ParticleBurst> _bursts = new();
     private readonly List<WorldLabel> _labels = new();
@@ -74,8 +78,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The first image target met in the last frame.</summary>
     public ImageTarget? Target { get; private set; }
 
+    /// <summary>Whether groups marked <see cref="StaticGeometry"/> are drawn merged (on by default).</summary>
+    public bool MergeStatic { get; set; } = true;
+
     public void ForgetScene()
     {
+        ForgetBatches();
         _labelLayouts.Clear();
         _painted.Forget();
     }
@@ -148,26 +156,35 @@ public sealed class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _casters.Clear();
         _lines.Clear();
         _bursts.Clear();
         _labels.Clear();
         _canvases.Clear();
         Target = null;
         var roots = world.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], false);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], false, null);
     }
 
-    private void Visit(SceneObject o, bool underCanvas)
+    private void Visit(SceneObject o, bool underCanvas, StaticBatch? batch)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
         var components = o.Components;
         bool hideChildren = false;
+        if (MergeStatic && !underCanvas)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is StaticGeometry)
+                {
+                    batch = BatchFor(o);
+                    AddBatch(batch);
+                    break;
+                }
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer r when r.Enabled && !underCanvas:
-                    Add(r);
+                    if (batch is null || !batch.Merges(r)) Add(r);
                     break;
                 case LineRenderer l when l.Enabled && l.PositionCount >= 2:
                     _lines.Add(l);
@@ -193,7 +210,45 @@ public sealed class SceneRenderer : IDisposable
         }
         if (hideChildren) return;
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, underCanvas);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, underCanvas, batch);
+    }
+
+    private StaticBatch BatchFor(SceneObject root)
+    {
+        if (!_batches.TryGetValue(root, out var batch)) _batches[root] = batch = new StaticBatch(root, _meshes);
+        return batch;
+    }
+
+    // Each merged mesh is drawn at the group's pose; its members still count one by one for the shadow's reach.
+    private void AddBatch(StaticBatch batch)
+    {
+        batch.Refresh();
+        var root = batch.Root.Transform.LocalToWorld;
+        float scale = LargestScale(root);
+        foreach (var part in batch.Parts)
+        {
+            float radius = part.Radius * scale;
+            if (!_view.Sees(Vector3.Transform(part.Centre, root), radius)) { Culled++; continue; }
+            _opaque.Add(new DrawItem(part.Mesh, root, part.Material, radius));
+        }
+        foreach (var member in batch.Members)
+        {
+            if (!CastsShadow(member.Material)) continue;
+            var model = member.ToRoot * root;
+            float radius = member.Radius * LargestScale(model);
+            if (_view.Sees(model.Translation, radius)) _casters.Add((model.Translation, radius));
+        }
+    }
+
+    // The largest axis scale bounds a mesh however it is turned.
+    private static float LargestScale(in Matrix4x4 model) =>
+        MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+
+    private void ForgetBatches()
+    {
+        foreach (var batch in _batches.Values) batch.Dispose();
+        _batches.Clear();
     }
 
     private void Add(MeshRenderer r)
@@ -202,9 +257,7 @@ public sealed class SceneRenderer : IDisposable
         float radius;
         var model = r.Transform.LocalToWorld;
         var centre = model.Translation;
-        // The largest axis scale bounds the mesh however it is turned.
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        float scale = LargestScale(model);
         if (r.Shape == Shape.Custom)
         {
             if (r.Mesh is null) return;
@@ -224,7 +277,11 @@ public sealed class SceneRenderer : IDisposable
         var material = r.SharedMaterial;
         var item = new DrawItem(mesh, model, material, radius);
         if (material.Color.A < 0.999f) _transparent.Add(item);
-        else _opaque.Add(item);
+        else
+        {
+            _opaque.Add(item);
+            if (CastsShadow(material)) _casters.Add((centre, radius));
+        }
     }
 
     // A painted face is a plane turned to face the label's +Z, its picture's top along +Y.
@@ -236,7 +293,9 @@ public sealed class SceneRenderer : IDisposable
         if (!_view.Sees(t.Position, radius)) { Culled++; return; }
         var model = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateRotationX(MathF.PI / 2)
             * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        _opaque.Add(new DrawItem(_meshes.Primitive(Shape.Plane), model, _painted.MaterialFor(label), radius));
+        var material = _painted.MaterialFor(label);
+        _opaque.Add(new DrawItem(_meshes.Primitive(Shape.Plane), model, material, radius));
+        if (CastsShadow(material)) _casters.Add((model.Translation, radius));
     }
 
     // ------------------------------------------------------------------ shadows
@@ -262,13 +321,10 @@ public sealed class SceneRenderer : IDisposable
     {
         centre = default;
         radius = 0;
-        int n = 0;
-        foreach (var item in _opaque)
-            if (CastsShadow(item.Material)) { centre += item.Model.Translation; n++; }
-        if (n == 0) return false;
-        centre /= n;
-        foreach (var item in _opaque)
-            if (CastsShadow(item.Material)) radius = MathF.Max(radius, Vector3.Distance(centre, item.Model.Translation) + item.Radius);
+        if (_casters.Count == 0) return false;
+        foreach (var (c, _) in _casters) centre += c;
+        centre /= _casters.Count;
+        foreach (var (c, r) in _casters) radius = MathF.Max(radius, Vector3.Distance(centre, c) + r);
         return radius > 0;
     }
 
@@ -449,6 +505,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ForgetBatches();
         _shadows.Dispose();
         _draw.UnloadShader(_shader);
     }

@@ -63,12 +63,16 @@ public sealed class ZanjaSite
     public static ZanjaSite Build(SceneObject root, TextTable texts)
     {
         var site = Props.Group(root, "Terreno", Vector3.Zero);
+        // The ground, road and protections never move: drawn as one mesh per look.
+        site.AddComponent<StaticGeometry>();
         BuildGround(site);
         BuildRoad(site);
         var unsafeOnly = Props.Group(site, "Primera vez", Vector3.Zero);
+        unsafeOnly.AddComponent<StaticGeometry>();
         // Heaped right on the lip the first time; at least 60 cm back (at the figures' scale) the second.
         Spoil(unsafeOnly, "Tierra al borde", L.TrenchX0 - 0.0005f, 0.036f, 0.017f, 3);
         var safeOnly = Props.Group(site, "Segunda oportunidad", Vector3.Zero);
+        safeOnly.AddComponent<StaticGeometry>();
         Spoil(safeOnly, "Tierra retirada", L.TrenchX0 - L.SpoilSetBack, 0.031f, 0.015f, 5);
         BuildProtections(safeOnly, texts);
         var (tape, blade, reading) = BuildTape(site, texts);

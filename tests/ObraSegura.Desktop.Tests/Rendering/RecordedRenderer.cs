@@ -26,6 +26,9 @@ public sealed class RecordedRenderer : IDisposable
     /// <summary>Whether the scene renderer draws its shadow map first.</summary>
     public bool Shadows { get => _scene.Shadows; set => _scene.Shadows = value; }
 
+    /// <summary>Whether groups marked static are drawn merged.</summary>
+    public bool MergeStatic { get => _scene.MergeStatic; set => _scene.MergeStatic = value; }
+
     /// <summary>Draws one frame of the world; returns the scene renderer's calls on screen, the interface's, and the shadow map's pass.</summary>
     public (DrawCall[] Scene, DrawCall[] Ui, DrawCall[] Shadow) Frame(World world)
     {
