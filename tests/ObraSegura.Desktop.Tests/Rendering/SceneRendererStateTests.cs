@@ -23,7 +23,8 @@ public class SceneRendererStateTests
     public void A_lost_target_hides_its_content_and_only_that(string state)
     {
         var world = SceneStates.Find(state)!.Prepare();
-        using var renderer = new RecordedRenderer(world);
+        // One draw per renderer, so the count can be read from the world; merged groups hide alike (StaticBatchTests).
+        using var renderer = new RecordedRenderer(world) { MergeStatic = false };
         var tracked = renderer.Frame(world).Scene;
         Assert.Equal(RoomMeshes + VisibleMeshes(world).Count() + PaintedFaces(world).Count(), tracked.Count(c => c.Op == DrawOp.Mesh));
 

@@ -83,6 +83,12 @@ public class StaticBatchTests
         AssertSameTriangles(loose.Draw, one.Scene, merged.Draw, two.Scene, $"{state} on screen");
         AssertSameTriangles(loose.Draw, one.Shadow, merged.Draw, two.Shadow, $"{state} in the shadow map");
         Assert.Equal(NonMeshCalls(one.Shadow), NonMeshCalls(two.Shadow));
+
+        world.GetSystem<SimulatedTracker>().Force = TrackingForce.Lost;
+        world.Step(1f / 30f);
+        one = loose.Frame(world);
+        two = merged.Frame(world);
+        AssertSameTriangles(loose.Draw, one.Scene, merged.Draw, two.Scene, $"{state} with the target lost");
     }
 
     private sealed record Parts(SceneObject Root, SceneObject Inner, SceneObject Box);
