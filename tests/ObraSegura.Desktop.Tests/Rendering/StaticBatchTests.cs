@@ -22,7 +22,7 @@ public class StaticBatchTests
 
         AssertSameTriangles(loose.Draw, one.Scene, merged.Draw, two.Scene, "on screen");
         AssertSameTriangles(loose.Draw, one.Shadow, merged.Draw, two.Shadow, "in the shadow map");
-        Assert.Equal(NonMeshCalls(one.Shadow), NonMeshCalls(two.Shadow));
+        AssertSameLight(one.Shadow, two.Shadow);
         // Two looks of merged boxes, planes and meshes, plus the sphere on its own, plus the room.
         int draws(DrawCall[] calls) => calls.Count(c => c.Op == DrawOp.Mesh);
         Assert.True(draws(two.Scene) + 4 <= draws(one.Scene), $"{draws(two.Scene)} draws merged against {draws(one.Scene)}");
@@ -82,7 +82,7 @@ public class StaticBatchTests
         var two = merged.Frame(world);
         AssertSameTriangles(loose.Draw, one.Scene, merged.Draw, two.Scene, $"{state} on screen");
         AssertSameTriangles(loose.Draw, one.Shadow, merged.Draw, two.Shadow, $"{state} in the shadow map");
-        Assert.Equal(NonMeshCalls(one.Shadow), NonMeshCalls(two.Shadow));
+        AssertSameLight(one.Shadow, two.Shadow);
 
         world.GetSystem<SimulatedTracker>().Force = TrackingForce.Lost;
         world.Step(1f / 30f);
@@ -141,8 +141,19 @@ public class StaticBatchTests
         return o;
     }
 
-    private static List<(DrawOp, Matrix4x4)> NonMeshCalls(DrawCall[] calls) =>
-        calls.Where(c => c.Op != DrawOp.Mesh).Select(c => (c.Op, c.M)).ToList();
+    // The light's view and projection, which follow the casters' reach: the same up to rounding (the sum runs in another order).
+    private static void AssertSameLight(DrawCall[] a, DrawCall[] b)
+    {
+        var expected = a.Where(c => c.Op != DrawOp.Mesh).ToList();
+        var actual = b.Where(c => c.Op != DrawOp.Mesh).ToList();
+        Assert.Equal(expected.Select(c => c.Op), actual.Select(c => c.Op));
+        for (int i = 0; i < expected.Count; i++)
+        {
+            var (e, g) = (expected[i].M, actual[i].M);
+            for (int k = 0; k < 16; k++)
+                Assert.True(MathF.Abs(e[k / 4, k % 4] - g[k / 4, k % 4]) <= 1e-5f * MathF.Max(1f, MathF.Abs(e[k / 4, k % 4])), $"{expected[i].Op}: {g} against {e}");
+        }
+    }
 
     // Per colour and texture: the triangle count, and the area-weighted sums of place, squared place and
     // facing, which differ when a triangle is missing, moved, turned over or coloured otherwise.
