@@ -22,6 +22,8 @@ public static class SummaryCard
     {
         var t = TextTable.Load(world, "records");
         var canvas = KitUi.Canvas(world, CanvasName, 500);
+        // The summary's two columns are laid out for the whole canvas: it stays at the normal size for now.
+        canvas.FollowsTextScale = false;
         var layout = canvas.SceneObject.AddComponent<SummaryLayout>();
         var root = KitUi.Stretched(canvas.SceneObject, "Resumen").SceneObject;
         layout.root = root;

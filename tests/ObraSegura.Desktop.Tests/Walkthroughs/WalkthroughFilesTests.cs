@@ -34,11 +34,21 @@ public class WalkthroughFilesTests
     [InlineData("registro-torre.walk")]
     public void Walkthrough_passes_headless_in_english(string file) => Plays(file, ObraSegura.Game.App.Language.English);
 
-    private static void Plays(string file, ObraSegura.Game.App.Language language)
+    // At the largest text size too: every button stays reachable, and the areas a dragged marker must reach
+    // keep their size on screen, so nothing counts as reached before it is dragged there.
+    [Theory]
+    [InlineData("teclado-torre.walk")]
+    [InlineData("teclado-andamio.walk")]
+    [InlineData("teclado-zanja.walk")]
+    [InlineData("torre.walk")]
+    [InlineData("menu.walk")]
+    public void Walkthrough_passes_headless_at_150_percent_text(string file) => Plays(file, ObraSegura.Game.App.Language.Spanish, textSize: 150);
+
+    private static void Plays(string file, ObraSegura.Game.App.Language language, int textSize = 100)
     {
         var (script, problem) = WalkScript.Load(Path.Combine(RepoPaths.Walkthroughs, file));
         Assert.True(script is not null, problem);
-        Play(script!, language);
+        Play(script!, language, textSize);
     }
 
     // The screenshot walkthroughs need the window for their pictures; the rest of them, the states they
@@ -54,10 +64,11 @@ public class WalkthroughFilesTests
         Play(script!);
     }
 
-    private static void Play(WalkScript script, ObraSegura.Game.App.Language language = ObraSegura.Game.App.Language.Spanish)
+    private static void Play(WalkScript script, ObraSegura.Game.App.Language language = ObraSegura.Game.App.Language.Spanish, int textSize = 100)
     {
         var world = WorldFactory.CreateHeadless(1);
         ObraSegura.Game.App.LanguageChoice.Of(world).Current = language;
+        ObraSegura.Game.App.AccessibilityOptions.SetTextSize(world, textSize);
         var log = new MemoryLogSink();
         world.Log.Sink = log;
         var output = new StringWriter();
