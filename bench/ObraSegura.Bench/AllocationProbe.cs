@@ -6,9 +6,10 @@ namespace ObraSegura.Bench;
 /// </summary>
 public static class AllocationProbe
 {
-    public static int Run(TextWriter output, int frames, bool listen)
+    public static int Run(TextWriter output, int frames, bool listen, bool types = false)
     {
         const float dt = 1f / 30f;
+        if (types) return RunTypes(output, frames * 30);
         foreach (var state in SceneStates.All)
         {
             var world = state.Prepare();
@@ -32,6 +33,28 @@ public static class AllocationProbe
                 if (listen) output.WriteLine("    " + capture.Text.TrimEnd().Replace("\n", "\n    "));
             }
             output.WriteLine($"{state.Name}: {total} B over {frames} frames");
+        }
+        return 0;
+    }
+
+    // Many frames per state with nothing but the world's step in between, so the runtime's samples
+    // name what the steps themselves allocate.
+    private static int RunTypes(TextWriter output, int frames)
+    {
+        const float dt = 1f / 30f;
+        using var sampler = new AllocationTypeSampler();
+        foreach (var state in SceneStates.All)
+        {
+            var world = state.Prepare();
+            for (int i = 0; i < 15; i++) { state.Hold?.Invoke(world); world.Step(dt); }
+            sampler.TakeAll();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sampler.Recording = true;
+            for (int i = 0; i < frames; i++) { state.Hold?.Invoke(world); world.Step(dt); }
+            sampler.Recording = false;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            output.WriteLine($"{state.Name}: {bytes / (double)frames:0.#} B a frame over {frames} frames");
+            foreach (var (type, samples) in sampler.TakeAll()) output.WriteLine($"    {samples,4} samples  {type}");
         }
         return 0;
     }

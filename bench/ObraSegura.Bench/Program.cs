@@ -17,7 +17,7 @@ if (args.Contains("--build-loop"))
     for (int i = 0; i < 400; i++) SceneMeasures.BuildScene(ObraSegura.Scenes.SceneCatalog.Trench);
     return 0;
 }
-if (args.Contains("--alloc-probe")) return AllocationProbe.Run(Console.Out, 300, args.Contains("--listen"));
+if (args.Contains("--alloc-probe")) return AllocationProbe.Run(Console.Out, 300, args.Contains("--listen"), args.Contains("--types"));
 int soak = Array.IndexOf(args, "--soak");
 if (soak >= 0)
 {

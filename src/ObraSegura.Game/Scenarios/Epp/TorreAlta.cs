@@ -19,7 +19,7 @@ public sealed class TorreAlta : Behaviour, IScenario, IConfigurationCheck
 
     public string ScenarioName => nameof(TorreAlta);
 
-    public string StateName => stateTorreAlta.ToString();
+    public string StateName => StateNames<StateTorreAlta>.NameOf(stateTorreAlta);
 
     public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
     {

@@ -15,7 +15,7 @@ public sealed class TorreBaja : Behaviour, IScenario, IConfigurationCheck
 
     public string ScenarioName => nameof(TorreBaja);
 
-    public string StateName => stateTorreBaja.ToString();
+    public string StateName => StateNames<StateTorreBaja>.NameOf(stateTorreBaja);
 
     /// <summary>The question on segregation has no panel of its own: every state panel is hidden while it is asked.</summary>
     public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]

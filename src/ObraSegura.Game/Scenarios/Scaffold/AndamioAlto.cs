@@ -16,7 +16,7 @@ public sealed class AndamioAlto : Behaviour, IScenario, IConfigurationCheck
 
     public string ScenarioName => nameof(AndamioAlto);
 
-    public string StateName => stateAndamioAlto.ToString();
+    public string StateName => StateNames<StateAndamioAlto>.NameOf(stateAndamioAlto);
 
     /// <summary>The last state shows the panel kept in the field named after the ground-level scenario's last state.</summary>
     public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]

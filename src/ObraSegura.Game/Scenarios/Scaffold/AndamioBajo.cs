@@ -15,7 +15,7 @@ public sealed class AndamioBajo : Behaviour, IScenario, IConfigurationCheck
 
     public string ScenarioName => nameof(AndamioBajo);
 
-    public string StateName => stateAndamioBajo.ToString();
+    public string StateName => StateNames<StateAndamioBajo>.NameOf(stateAndamioBajo);
 
     public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
     {

@@ -22,7 +22,7 @@ public sealed partial class Zanja : Behaviour, IScenario, IConfigurationCheck
 
     public string ScenarioName => nameof(Zanja);
 
-    public string StateName => stateZanja.ToString();
+    public string StateName => StateNames<StateZanja>.NameOf(stateZanja);
 
     public IReadOnlyList<ScenarioPanel> Panels => new ScenarioPanel[]
     {
