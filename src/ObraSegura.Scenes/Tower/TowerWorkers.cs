@@ -125,6 +125,6 @@ public static class TowerWorkers
             .ArmL(168, 8, 28).ArmR(163, 8, 22).Head(-10, 4).Chest(-3)));
 
     private static HumanoidPose HangPose(float drop, float back, float pitch, float yaw, float roll) =>
-        P().Root(new(HangSide, -drop, -back), pitch, 180f + yaw, roll).ArmL(40, 20, 30).ArmR(40, 22, 35)
-            .LegL(22, 32, -20).LegR(16, 40, -20).Head(-15, yaw, 3).Chest(-5);
+        P().Root(new(HangSide, -drop, -back), pitch, 180f + yaw, roll).ArmL(22, 18, 25).ArmR(26, 20, 30)
+            .LegL(14, 24, -30).LegR(8, 30, -30).Head(-15, yaw, 3).Chest(-5);
 }
