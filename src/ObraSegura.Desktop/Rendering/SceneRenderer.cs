@@ -225,14 +225,19 @@ public sealed class SceneRenderer : IDisposable
         batch.Refresh();
         var root = batch.Root.Transform.LocalToWorld;
         float scale = LargestScale(root);
-        foreach (var part in batch.Parts)
+        // Indexed: a foreach over the read-only lists would box an enumerator every frame.
+        var parts = batch.Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             float radius = part.Radius * scale;
             if (!_view.Sees(Vector3.Transform(part.Centre, root), radius)) { Culled++; continue; }
             _opaque.Add(new DrawItem(part.Mesh, root, part.Material, radius));
         }
-        foreach (var member in batch.Members)
+        var members = batch.Members;
+        for (int i = 0; i < members.Count; i++)
         {
+            var member = members[i];
             if (!CastsShadow(member.Material)) continue;
             var model = member.ToRoot * root;
             float radius = member.Radius * LargestScale(model);
