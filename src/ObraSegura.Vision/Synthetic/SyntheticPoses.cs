@@ -38,14 +38,15 @@ public static class SyntheticPoses
     }
 
     /// <summary>
-    /// The demo's smooth hand-held path over <paramref name="frames"/> frames: closer and farther (30 to 55 cm),
-    /// leaning up to about 40°, turning a little, the target wandering about the picture and once partly out of it.
+    /// The demo's smooth hand-held path over <paramref name="frames"/> frames: closer and farther (36 to 50 cm),
+    /// leaning 20° to 44°, turning a little, the target wandering about the picture and once partly out of it.
     /// </summary>
     public static TargetPose DemoPath(CameraIntrinsics k, int frame, int frames = 300)
     {
         double t = frame / (double)Math.Max(1, frames - 1), tau = 2 * Math.PI * t;
-        double d = 420 + 110 * Math.Sin(tau) + 30 * Math.Sin(3 * tau + 0.5);
-        double tilt = 22 + 18 * Math.Sin(2 * tau + 1.0);
+        // Never overhead and close, where the lens would sit inside a tall scenario standing on the sheet.
+        double d = 430 + 65 * Math.Sin(tau) + 20 * Math.Sin(3 * tau + 0.5);
+        double tilt = 32 + 12 * Math.Sin(2 * tau + 1.0);
         double dir = 90 + 70 * Math.Sin(tau + 0.3);
         double roll = 12 * Math.Sin(1.5 * tau);
         // Near the end the target slides toward the right edge and back.
