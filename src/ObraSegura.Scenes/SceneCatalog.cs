@@ -14,8 +14,8 @@ public static class SceneCatalog
     {
         registry.Register(Menu, "Menu", Scenes.Menu.MenuScene.Build);
         registry.Register(Tower, "Torre", Scenes.Tower.TowerScene.Build);
-        registry.Register(Scaffold, "Andamio", Scenes.Scaffold.AndamioScene.Build);
-        registry.Register(Trench, "Zanja", Scenes.Trench.ZanjaScene.Build);
+        registry.Register(Scaffold, "Andamio", Scenes.Scaffold.ScaffoldScene.Build);
+        registry.Register(Trench, "Zanja", Scenes.Trench.TrenchScene.Build);
         registry.Register(Practice.ControlsPracticeScene.BuildIndex, Practice.ControlsPracticeScene.Name, Practice.ControlsPracticeScene.Build);
     }
 }

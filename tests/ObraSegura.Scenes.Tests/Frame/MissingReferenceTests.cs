@@ -22,8 +22,8 @@ public class MissingReferenceTests
         Action<World> build = scene switch
         {
             SceneCatalog.Tower => ObraSegura.Scenes.Tower.TowerScene.Build,
-            SceneCatalog.Scaffold => ObraSegura.Scenes.Scaffold.AndamioScene.Build,
-            _ => ObraSegura.Scenes.Trench.ZanjaScene.Build,
+            SceneCatalog.Scaffold => ObraSegura.Scenes.Scaffold.ScaffoldScene.Build,
+            _ => ObraSegura.Scenes.Trench.TrenchScene.Build,
         };
         string? path = null;
         h.World.Scenes.Register(scene, "roto", w =>

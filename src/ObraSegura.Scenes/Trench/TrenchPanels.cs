@@ -11,7 +11,7 @@ namespace ObraSegura.Scenes.Trench;
 /// pointers, the measuring slider, the hook and anchor markers with their detectors, the meme on a
 /// phone and the rewind overlay.
 /// </summary>
-public sealed class ZanjaPanels
+public sealed class TrenchPanels
 {
     public required SceneObject[] Panels { get; init; }
     public required SceneObject PhonePointer { get; init; }
@@ -44,7 +44,7 @@ public sealed class ZanjaPanels
 
     private static readonly string[] PersonNames = { "Supervisor", "Pala", "Pica" };
 
-    public static ZanjaPanels Build(SceneObject canvas, Zanja zanja, SceneManager director, TextTable texts)
+    public static TrenchPanels Build(SceneObject canvas, Zanja zanja, SceneManager director, TextTable texts)
     {
         var states = Enum.GetValues<State>();
         var panels = new SceneObject[states.Length];
@@ -104,7 +104,7 @@ public sealed class ZanjaPanels
             hookMarkers[i] = hook;
         }
 
-        return new ZanjaPanels
+        return new TrenchPanels
         {
             Panels = panels,
             PhonePointer = phonePointer,
@@ -139,7 +139,7 @@ public sealed class ZanjaPanels
         var header = KitUi.Image(screen.SceneObject, "Chat", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(184f, 40f), Color.FromHex("#075E54"), 12f);
         header.RaycastTarget = false;
         KitUi.FillLabel(header.SceneObject, "Nombre", texts["meme.grupo"], 18f, Palette.LightText, TextAlignment.Center, true);
-        var meme = KitUi.Image(screen.SceneObject, "Meme", new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(150f, 200f), Color.White, 8f, ZanjaArt.Meme);
+        var meme = KitUi.Image(screen.SceneObject, "Meme", new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(150f, 200f), Color.White, 8f, TrenchArt.Meme);
         meme.RaycastTarget = false;
         KitUi.Label(screen.SceneObject, "Texto meme", texts["meme.texto"], new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(176f, 56f), 17f, Palette.DarkText);
     }
@@ -162,7 +162,7 @@ public sealed class ZanjaPanels
         // Top left, under the frame's status box: clear of the crew, the car and the hold buttons.
         var band = KitUi.Image(layer, "Banda", new Vector2(0f, 1f), new Vector2(250f, -150f), new Vector2(420f, 72f), new Color(0.08f, 0.12f, 0.3f, 0.78f), 36f);
         band.RaycastTarget = false;
-        var icon = KitUi.Image(band.SceneObject, "Rebobinar", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(76f, 48f), Color.White, 0f, ZanjaArt.Rewind);
+        var icon = KitUi.Image(band.SceneObject, "Rebobinar", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(76f, 48f), Color.White, 0f, TrenchArt.Rewind);
         icon.RaycastTarget = false;
         KitUi.Label(band.SceneObject, "Rebobinando", texts["rebobinando"], new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(280f, 60f), 36f, Palette.LightText,
             TextAlignment.Center, true);

@@ -3,7 +3,7 @@ using ObraSegura.Game.Behaviours;
 using ObraSegura.Game.Scenarios.Trench;
 using ObraSegura.Scenes.Frame;
 using ObraSegura.Scenes.Kit;
-using L = ObraSegura.Scenes.Trench.ZanjaLayout;
+using L = ObraSegura.Scenes.Trench.TrenchLayout;
 using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
 
 namespace ObraSegura.Scenes.Trench;
@@ -13,7 +13,7 @@ namespace ObraSegura.Scenes.Trench;
 /// car that passes, the rewind, and the second chance done right. The trench runs in slot EPP;
 /// the other two slots stay empty.
 /// </summary>
-public static class ZanjaScene
+public static class TrenchScene
 {
     public static readonly Vector3 CameraStart = new(-0.21f, 0.245f, -0.23f);
     public static readonly Vector3 CameraLookAt = new(0.012f, 0.0f, -0.01f);
@@ -46,19 +46,19 @@ public static class ZanjaScene
         var zanja = slot.Controller.AddComponent<Zanja>();
         zanja.stateZanja = State.Inactivo;
 
-        var site = ZanjaSite.Build(slot.Root, texts);
-        var cast = ZanjaCast.Build(slot.Root, texts);
-        var ui = ZanjaPanels.Build(slot.CanvasObject, zanja, frame.Director, texts);
+        var site = TrenchSite.Build(slot.Root, texts);
+        var cast = TrenchCast.Build(slot.Root, texts);
+        var ui = TrenchPanels.Build(slot.CanvasObject, zanja, frame.Director, texts);
         // The starting state's panel is up from the first frame the trench shows, before the controller's first late step.
         ui.Panels[(int)zanja.stateZanja].SetActive(true);
 
         // The road's two ends: the car comes up the road toward the far end; in the rewind it backs down.
-        var start = Props.Anchor(slot.Root, "Camino inicio", new Vector3(L.LaneX, L.Ground + 0.002f, -L.BlockHalfZ + ZanjaCar.Length / 2f));
-        var end = Props.Anchor(slot.Root, "Camino fin", new Vector3(L.LaneX, L.Ground + 0.002f, L.BlockHalfZ - ZanjaCar.Length / 2f));
+        var start = Props.Anchor(slot.Root, "Camino inicio", new Vector3(L.LaneX, L.Ground + 0.002f, -L.BlockHalfZ + TrenchCar.Length / 2f));
+        var end = Props.Anchor(slot.Root, "Camino fin", new Vector3(L.LaneX, L.Ground + 0.002f, L.BlockHalfZ - TrenchCar.Length / 2f));
         // Each drive lasts as long as the state that shows it: the pass 6 s (the controller sets 4 s for the
         // second one), the rewind 10 s.
-        var car = ZanjaCar.Build(slot.Root, "Auto", start.Transform, end.Transform, 6f, reverse: false, Color.FromHex("#1565C0"));
-        var reversing = ZanjaCar.Build(slot.Root, "AutoReversa", start.Transform, end.Transform, 10f, reverse: true, Color.FromHex("#1565C0"));
+        var car = TrenchCar.Build(slot.Root, "Auto", start.Transform, end.Transform, 6f, reverse: false, Color.FromHex("#1565C0"));
+        var reversing = TrenchCar.Build(slot.Root, "AutoReversa", start.Transform, end.Transform, 10f, reverse: true, Color.FromHex("#1565C0"));
         // Heard before it is seen: the first part of each drive the car is only its sound, coming closer.
         car.entrada = CarHeardShare;
         // The near miss: passing the crew it swerves over the kerb at them, sounds its horn and throws up

@@ -4,7 +4,7 @@ using ObraSegura.Game.Scenarios.Scaffold;
 
 namespace ObraSegura.Scenes.Tests.Scaffold;
 
-public class AndamioSceneTests
+public class ScaffoldSceneTests
 {
     [Fact]
     public void The_whole_story_plays_through_the_user_interface_and_ends_in_the_menu()

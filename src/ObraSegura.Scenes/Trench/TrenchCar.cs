@@ -4,7 +4,7 @@ using ObraSegura.Scenes.Kit;
 namespace ObraSegura.Scenes.Trench;
 
 /// <summary>The small car that passes along the road: body, cabin, glass, lights and four wheels that turn as it drives.</summary>
-public static class ZanjaCar
+public static class TrenchCar
 {
     public const float Length = 0.12f;
 

@@ -3,7 +3,7 @@ using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
 
 namespace ObraSegura.Scenes.Tests.Trench;
 
-public class ZanjaScreenLayoutTests
+public class TrenchScreenLayoutTests
 {
     public static TheoryData<int, int> Screens => new() { { 1280, 720 }, { 1920, 1080 }, { 720, 1280 } };
 

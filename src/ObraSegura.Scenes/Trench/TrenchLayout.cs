@@ -7,7 +7,7 @@ namespace ObraSegura.Scenes.Trench;
 /// People are 1:25 (a 1.75 m figure is 7 cm), so the trench's 2 m read as 7 cm would not fit;
 /// the ground is deep enough for the trench to read as deep, and the tape gives the figure.
 /// </summary>
-public static class ZanjaLayout
+public static class TrenchLayout
 {
     public const float PersonScale = 0.04f;
 

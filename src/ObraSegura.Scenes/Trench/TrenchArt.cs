@@ -1,7 +1,7 @@
 namespace ObraSegura.Scenes.Trench;
 
 /// <summary>Pictures drawn in code for the trench: the meme on the phone and the rewind sign.</summary>
-public static class ZanjaArt
+public static class TrenchArt
 {
     private static readonly Lazy<Sprite> MemeSprite = new(MakeMeme);
     private static readonly Lazy<Sprite> RewindSprite = new(MakeRewind);

@@ -8,7 +8,7 @@ namespace ObraSegura.Scenes.Trench;
 /// flag names but not every clip: each digs with his own tool, and the phone is in the pick worker's
 /// left hand. Sizes are metres of the unscaled figure.
 /// </summary>
-public static class ZanjaClips
+public static class TrenchClips
 {
     private static HumanoidPose P() => new();
 

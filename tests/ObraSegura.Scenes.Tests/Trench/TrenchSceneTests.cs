@@ -5,7 +5,7 @@ using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
 
 namespace ObraSegura.Scenes.Tests.Trench;
 
-public class ZanjaSceneTests
+public class TrenchSceneTests
 {
     [Theory]
     // the state with a car, and the state that follows it
@@ -112,14 +112,14 @@ public class ZanjaSceneTests
         foreach (var s in Enum.GetValues<State>())
         {
             var panel = panels[(int)s].Panel!;
-            Assert.Equal(ZanjaPanels.PanelName(s), panel.Name);
+            Assert.Equal(TrenchPanels.PanelName(s), panel.Name);
             // The typer holds the whole speech while it types it out.
             var typer = panel.GetComponentsInChildren<ObraSegura.Game.App.TextTyper>(true).Single();
             var label = typer.SceneObject.GetComponent<TextLabel>()!;
             string text = typer.Message.Length > 0 ? typer.Message : label.Text;
             Assert.True(text.Length > 10, $"{s} has speech text");
             var bindings = panel.GetComponentsInChildren<Button>(true).SelectMany(b => b.OnClick.Bindings).Select(b => b.Describe()).ToList();
-            if (ZanjaPanels.Next[(int)s] is { } next) Assert.Contains($"ChangeStatus({next})", bindings);
+            if (TrenchPanels.Next[(int)s] is { } next) Assert.Contains($"ChangeStatus({next})", bindings);
         }
         Assert.Contains("ChangeStatus(MostrandoMeme)",
             ui.posUI_Telefono!.GetComponent<Button>()!.OnClick.Bindings.Select(b => b.Describe()));
@@ -200,7 +200,7 @@ public class ZanjaSceneTests
         Assert.False(panelOverCar, "no panel over the passing car");
         Assert.True(zanja.objectUI.AvisoRegresarTiempo!.ActiveSelf, "the explanation follows it");
         // Its side a hand's breadth from their backs, and the horn as it is closest.
-        Assert.True(nearest < ZanjaLayout.LaneX - crew.X - 0.01f, $"it swerves at the crew ({nearest})");
+        Assert.True(nearest < TrenchLayout.LaneX - crew.X - 0.01f, $"it swerves at the crew ({nearest})");
         Assert.True(hornAt < nearest + 0.001f, $"the horn sounds at the closest point ({hornAt} against {nearest})");
 
         zanja.ChangeStatus(nameof(State.SegundaOportunidad));
@@ -210,7 +210,7 @@ public class ZanjaSceneTests
         while (zanja.stateZanja == State.AutoPasando2)
         {
             p.Harness.Frames(1);
-            widest = MathF.Max(widest, MathF.Abs(car.Transform.Position.X - ZanjaLayout.LaneX));
+            widest = MathF.Max(widest, MathF.Abs(car.Transform.Position.X - TrenchLayout.LaneX));
             Assert.False(car.bocina!.IsPlaying, "no horn on the safe passage");
         }
         Assert.True(widest < 0.001f, $"behind the barriers it keeps its lane ({widest})");

@@ -2,7 +2,7 @@ using ObraSegura.Game.Mechanics;
 using ObraSegura.Game.Scenarios.Scaffold;
 using ObraSegura.Scenes.Characters;
 using ObraSegura.Scenes.Kit;
-using L = ObraSegura.Scenes.Trench.ZanjaLayout;
+using L = ObraSegura.Scenes.Trench.TrenchLayout;
 
 namespace ObraSegura.Scenes.Trench;
 
@@ -10,7 +10,7 @@ namespace ObraSegura.Scenes.Trench;
 /// The three people with their tools and harnesses, the phone, the anchor posts, the hooks the
 /// trainee drags and the lifelines, and the speech clouds over the heads.
 /// </summary>
-public sealed class ZanjaCast
+public sealed class TrenchCast
 {
     public required Humanoid Supervisor { get; init; }
     public required Humanoid Pala { get; init; }
@@ -29,16 +29,16 @@ public sealed class ZanjaCast
     private static readonly Color Steel = Color.FromHex("#9AA7B1");
     private static readonly Color Rope = Color.FromHex("#1E88E5");
 
-    public static ZanjaCast Build(SceneObject root, TextTable texts)
+    public static TrenchCast Build(SceneObject root, TextTable texts)
     {
         var world = root.World;
         var people = Props.Group(root, "Personas", Vector3.Zero);
         var supervisor = Person(people, "Supervisor", HumanoidRole.Supervisor, L.Person(0), -160f, moustache: true, HumanoidTool.None);
         var pala = Person(people, "Trabajador Pala", HumanoidRole.Worker, L.Person(1), -125f, moustache: false, HumanoidTool.Shovel);
         var pica = Person(people, "Trabajador Pica", HumanoidRole.Worker, L.Person(2), -140f, moustache: true, HumanoidTool.Pick);
-        supervisor.Use(ZanjaClips.Supervisor());
-        pala.Use(ZanjaClips.Pala());
-        pica.Use(ZanjaClips.Pica());
+        supervisor.Use(TrenchClips.Supervisor());
+        pala.Use(TrenchClips.Pala());
+        pica.Use(TrenchClips.Pica());
 
         var shovel = pala.Tool!.SceneObject;
         var pick = pica.Tool!.SceneObject;
@@ -69,7 +69,7 @@ public sealed class ZanjaCast
             lines[i] = Lifeline(root, "Linea de vida " + names[i], dRing, hooks[i]);
         }
 
-        return new ZanjaCast
+        return new TrenchCast
         {
             Supervisor = supervisor,
             Pala = pala,
@@ -109,7 +109,7 @@ public sealed class ZanjaCast
         float s = 0.0025f * scale;
         Props.Box(phone, "Carcasa", Vector3.Zero, new Vector3(0.8f, 1.6f, 0.12f) * s, Color.FromHex("#212121"));
         var screen = Props.Box(phone, "Pantalla", new Vector3(0, 0, 0.065f) * s, new Vector3(0.7f, 1.42f, 0.02f) * s, Color.White);
-        screen.SharedMaterial.Texture = ZanjaArt.Meme;
+        screen.SharedMaterial.Texture = TrenchArt.Meme;
         screen.SharedMaterial.Emission = 0.9f;
         return phone;
     }

@@ -4,7 +4,7 @@ using State = ObraSegura.Game.Scenarios.Trench.Zanja.StateZanja;
 
 namespace ObraSegura.Scenes.Tests.Trench;
 
-public class ZanjaSiteTests
+public class TrenchSiteTests
 {
     /// <summary>The edge nearest the trench of everything drawn under an object, in the experience root's X.</summary>
     private static float InnerEdge(SceneObject group) =>
@@ -22,9 +22,9 @@ public class ZanjaSiteTests
         Assert.False(safe.ActiveInHierarchy);
 
         // At the figures' scale, 60 cm from the edge; the careless heap touches it.
-        float sixty = 0.6f * ZanjaLayout.PersonScale;
-        Assert.True(ZanjaLayout.TrenchX0 - InnerEdge(safe.FindDescendant("Tierra retirada")!) >= sixty);
-        Assert.True(ZanjaLayout.TrenchX0 - InnerEdge(careless.FindDescendant("Tierra al borde")!) < sixty);
+        float sixty = 0.6f * TrenchLayout.PersonScale;
+        Assert.True(TrenchLayout.TrenchX0 - InnerEdge(safe.FindDescendant("Tierra retirada")!) >= sixty);
+        Assert.True(TrenchLayout.TrenchX0 - InnerEdge(careless.FindDescendant("Tierra al borde")!) < sixty);
         foreach (var part in new[] { "Barreras", "Entibacion", "Escalera", "Letrero peligro" }) Assert.NotNull(safe.FindDescendant(part));
 
         p.Find<Zanja>().ChangeStatus(State.SegundaOportunidad.ToString());

@@ -1,6 +1,6 @@
 using ObraSegura.Game.Scenarios.Trench;
 using ObraSegura.Scenes.Kit;
-using L = ObraSegura.Scenes.Trench.ZanjaLayout;
+using L = ObraSegura.Scenes.Trench.TrenchLayout;
 
 namespace ObraSegura.Scenes.Trench;
 
@@ -9,9 +9,9 @@ namespace ObraSegura.Scenes.Trench;
 /// the spoil heaps, and the protections that only the second chance puts up (barriers and signs
 /// toward the traffic, shoring, the ladder, the spoil moved back from the edge).
 /// </summary>
-public sealed class ZanjaSite
+public sealed class TrenchSite
 {
-    private ZanjaSite(SceneObject unsafeOnly, SceneObject safeOnly, Transform tapeBlade, WorldLabel tapeReading, Transform tape)
+    private TrenchSite(SceneObject unsafeOnly, SceneObject safeOnly, Transform tapeBlade, WorldLabel tapeReading, Transform tape)
     {
         UnsafeOnly = unsafeOnly;
         SafeOnly = safeOnly;
@@ -60,7 +60,7 @@ public sealed class ZanjaSite
         (0.011f, Color.FromHex("#6B4A34")),
     };
 
-    public static ZanjaSite Build(SceneObject root, TextTable texts)
+    public static TrenchSite Build(SceneObject root, TextTable texts)
     {
         var site = Props.Group(root, "Terreno", Vector3.Zero);
         // The ground, road and protections never move: drawn as one mesh per look.
@@ -76,7 +76,7 @@ public sealed class ZanjaSite
         Spoil(safeOnly, "Tierra retirada", L.TrenchX0 - L.SpoilSetBack, 0.031f, 0.015f, 5);
         BuildProtections(safeOnly, texts);
         var (tape, blade, reading) = BuildTape(site, texts);
-        return new ZanjaSite(unsafeOnly, safeOnly, blade, reading, tape);
+        return new TrenchSite(unsafeOnly, safeOnly, blade, reading, tape);
     }
 
     private static void BuildGround(SceneObject site)
@@ -242,7 +242,7 @@ public sealed class ZanjaSite
     private static void Signs(SceneObject parent, Vector3 at, string danger, string crew)
     {
         var sign = Props.Group(parent, "Letreros", at);
-        var toCamera = ZanjaScene.CameraStart - at;
+        var toCamera = TrenchScene.CameraStart - at;
         float yaw = MathF.Atan2(toCamera.X, toCamera.Z) * 180f / MathF.PI;
         sign.Transform.LocalEulerAngles = new Vector3(0, (yaw + 180f) / 2f, 0);
         Props.Bar(sign, "Poste", Vector3.Zero, new Vector3(0, 0.052f, 0), 0.0022f, Color.FromHex("#546E7A"));

@@ -12,7 +12,7 @@ namespace ObraSegura.Scenes.Scaffold;
 /// Andamio_2, an empty placeholder in slot EPP. The story starts at the inspection, in its idle state,
 /// whose panel starts the worker's path.
 /// </summary>
-public static class AndamioScene
+public static class ScaffoldScene
 {
     /// <summary>Model scale of the ground-level view: real metres to metres on the printed target.</summary>
     public const float LowScale = 0.05f;
@@ -64,12 +64,12 @@ public static class AndamioScene
         var hatchMark = BuildHigh(high.Root, alto, texts);
         frame.Captions.Add(alto.selectableObjects.audioMartillo, frame.Texts["caption.hammer"]);
         frame.Captions.Add(alto.selectableObjects.audioImpacto, frame.Texts["caption.fall"]);
-        AndamioPanels.BuildLow(low.CanvasObject, bajo, texts);
-        AndamioPanels.BuildHigh(high.CanvasObject, alto, texts);
-        AndamioPanels.ShowWith(bajo.uI_Objects.Supervisor_Revision!, dropArrow);
+        ScaffoldPanels.BuildLow(low.CanvasObject, bajo, texts);
+        ScaffoldPanels.BuildHigh(high.CanvasObject, alto, texts);
+        ScaffoldPanels.ShowWith(bajo.uI_Objects.Supervisor_Revision!, dropArrow);
         var u = alto.uI_Objects;
         foreach (var panel in new[] { u.Trabajador_AvisoCerrarTapa, u.Trabajador_AvisoOkApurate, u.Supervisor_Esperando, u.Supervisor_InicioYCierre })
-            AndamioPanels.ShowWith(panel!, hatchMark);
+            ScaffoldPanels.ShowWith(panel!, hatchMark);
 
         // Each scaffold comes out of a shell of its own size when the target is found and whenever it comes back on show.
         ScaffoldDressing.RevealShell(low.Root, frame.Target, ShellCentre(LowOrigin) * LowScale, ShellSize * LowScale);

@@ -7,7 +7,7 @@ using ObraSegura.Scenes.Kit;
 namespace ObraSegura.Scenes.Scaffold;
 
 /// <summary>The panels of both scaffold experiences, one per state, with the buttons that lead along the story, and their pointers.</summary>
-public static class AndamioPanels
+public static class ScaffoldPanels
 {
     // Room under the review's instruction for the line with the pieces left.
     private const float CountLine = 60f;
@@ -72,7 +72,7 @@ public static class AndamioPanels
         countRect.SizeDelta = new Vector2(-64f, 56f);
         countRect.AnchoredPosition = new Vector2(2f, 46f);
         u.piezasRestantesText = count;
-        var left = count.SceneObject.AddComponent<PiezasRestantes>();
+        var left = count.SceneObject.AddComponent<RemainingPiecesText>();
         left.andamioBajo = bajo;
         left.texto = count;
         left.textos = new[] { t["bajo.Supervisor_Revision.count"], t["bajo.Supervisor_Revision.count.1"], t["bajo.Supervisor_Revision.count.2"] };

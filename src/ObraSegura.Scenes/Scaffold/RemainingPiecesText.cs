@@ -6,7 +6,7 @@ namespace ObraSegura.Scenes.Scaffold;
 /// Keeps the review's count line on what is still missing: one text per number of pieces already
 /// placed, switched only when that number changes.
 /// </summary>
-public sealed class PiezasRestantes : Behaviour
+public sealed class RemainingPiecesText : Behaviour
 {
     public AndamioBajo? andamioBajo;
     public TextLabel? texto;
