@@ -3,8 +3,8 @@ namespace ObraSegura.Game.Scenarios;
 /// <summary>
 /// What every scenario controller tells the outside world: which scenario it runs, the name of the
 /// state it is in now (spelled as its state type spells it), the panel each state shows, and the
-/// operation its buttons call to switch state by name. The world's event stream follows it; tools
-/// and benchmarks drive it through this, so a rename breaks the build, not a test.
+/// operation its buttons call to switch state by name. The world's event stream follows it; checks
+/// and measuring tools drive it through this, so a rename breaks the build, not a test.
 /// </summary>
 public interface IScenario : IStateSource
 {
