@@ -22,11 +22,11 @@ public static class SummaryCard
     {
         var t = TextTable.Load(world, "records");
         var canvas = KitUi.Canvas(world, CanvasName, 500);
-        // The summary's two columns are laid out for the whole canvas: it stays at the normal size for now.
-        canvas.FollowsTextScale = false;
         var layout = canvas.SceneObject.AddComponent<SummaryLayout>();
         var root = KitUi.Stretched(canvas.SceneObject, "Resumen").SceneObject;
         layout.root = root;
+        layout.summary = summary;
+        layout.texts = t;
         layout.showAfter = showAfter;
         var scrim = KitUi.Fill(root, "Fondo", Palette.Scrim);
         scrim.RaycastTarget = true;
@@ -35,12 +35,16 @@ public static class SummaryCard
         layout.card = body.SceneObject.Parent!.GetComponent<RectTransform>();
         var card = body.SceneObject;
         KitUi.Band(card, "Cabecera", 92f, Palette.PanelDark);
-        KitUi.FillLabel(card, "Titulo", t["summary.title"], 20f, Palette.SafetyYellow, TextAlignment.TopLeft, true, 32f, 0f, 32f, 14f).WordWrap = false;
-        KitUi.FillLabel(card, "Formacion", summary.Training, 32f, Palette.LightText, TextAlignment.TopLeft, true, 32f, 0f, 32f, 42f).WordWrap = false;
+        var heading = KitUi.FillLabel(card, "Titulo", t["summary.title"], 20f, Palette.SafetyYellow, TextAlignment.TopLeft, true, 32f, 0f, 32f, 14f);
+        heading.WordWrap = false;
+        layout.heading = heading;
+        var training = KitUi.FillLabel(card, "Formacion", summary.Training, 32f, Palette.LightText, TextAlignment.TopLeft, true, 32f, 0f, 32f, 42f);
+        training.WordWrap = false;
+        layout.training = training;
         layout.info = KitUi.FillLabel(card, "Datos", Info(summary, t), 21f, Palette.MutedText, TextAlignment.TopLeft, false, 32f, 0f, 32f, 108f);
 
-        layout.well = Column(card, "Bien", t["summary.well"], Palette.Correct, WellText(summary, t));
-        layout.wrong = Column(card, "Mejorar", t["summary.wrong"], Palette.Wrong, WrongText(summary, t));
+        layout.well = Column(card, "Bien", t["summary.well"], Palette.Correct, WellText(summary, t), out layout.wellList);
+        layout.wrong = Column(card, "Mejorar", t["summary.wrong"], Palette.Wrong, WrongText(summary, t), out layout.wrongList);
 
         var director = world.FindComponent<SceneManager>();
         var row = KitUi.Rect(card, "Botones", new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(600f, 60f));
@@ -71,25 +75,29 @@ public static class SummaryCard
         return string.Join("   ·   ", parts);
     }
 
-    public static string WellText(TrainingSummary s, TextTable t)
+    /// <summary>The things done well, at most <paramref name="max"/> of them (at least one), then how many more there were.</summary>
+    public static string WellText(TrainingSummary s, TextTable t, int max = MaxWellLines)
     {
         if (s.WentWell.Count == 0) return t["summary.well.none"];
+        max = Math.Max(1, max);
         var b = new StringBuilder();
-        foreach (var line in s.WentWell.Take(MaxWellLines)) Append(b, "✓ " + line.Name + Times(line, t));
-        if (s.WentWell.Count > MaxWellLines) Append(b, t.Format("summary.more", s.WentWell.Count - MaxWellLines));
+        foreach (var line in s.WentWell.Take(max)) Append(b, "✓ " + line.Name + Times(line, t));
+        if (s.WentWell.Count > max) Append(b, t.Format("summary.more", s.WentWell.Count - max));
         return b.ToString();
     }
 
-    public static string WrongText(TrainingSummary s, TextTable t)
+    /// <summary>The mistakes with their lessons (or without, where even one doesn't fit), at most <paramref name="max"/> of them (at least one), then how many more there were.</summary>
+    public static string WrongText(TrainingSummary s, TextTable t, int max = MaxWrongLines, bool lessons = true)
     {
         if (s.WentWrong.Count == 0) return t["summary.wrong.none"];
+        max = Math.Max(1, max);
         var b = new StringBuilder();
-        foreach (var line in s.WentWrong.Take(MaxWrongLines))
+        foreach (var line in s.WentWrong.Take(max))
         {
             Append(b, "<b>✗ " + line.Name + Times(line, t) + "</b>");
-            if (line.Lesson is { } lesson) b.Append('\n').Append(lesson);
+            if (lessons && line.Lesson is { } lesson) b.Append('\n').Append(lesson);
         }
-        if (s.WentWrong.Count > MaxWrongLines) Append(b, t.Format("summary.more", s.WentWrong.Count - MaxWrongLines));
+        if (s.WentWrong.Count > max) Append(b, t.Format("summary.more", s.WentWrong.Count - max));
         return b.ToString();
     }
 
@@ -102,14 +110,14 @@ public static class SummaryCard
         b.Append(line);
     }
 
-    private static RectTransform Column(SceneObject card, string name, string title, Color accent, string text)
+    private static RectTransform Column(SceneObject card, string name, string title, Color accent, string text, out TextLabel list)
     {
         var box = KitUi.Rect(card, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 380f));
         var face = KitUi.Fill(box.SceneObject, "Fondo", accent.WithAlpha(0.08f), 14f);
         face.RaycastTarget = false;
         var band = KitUi.Band(box.SceneObject, "Cabecera", 40f, accent, 14f);
         KitUi.FillLabel(band.SceneObject, "Texto", title, 21f, Palette.LightText, TextAlignment.Left, true, 16f, 0f, 16f, 0f);
-        var list = KitUi.FillLabel(box.SceneObject, "Lista", text, 18f, Palette.DarkText, TextAlignment.TopLeft, false, 16f, 12f, 16f, 52f);
+        list = KitUi.FillLabel(box.SceneObject, "Lista", text, 18f, Palette.DarkText, TextAlignment.TopLeft, false, 16f, 12f, 16f, 52f);
         list.WordWrap = true;
         return box;
     }

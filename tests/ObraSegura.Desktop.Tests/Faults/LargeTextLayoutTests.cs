@@ -1,11 +1,14 @@
+using System.Text.RegularExpressions;
 using ObraSegura.Game.App;
+using ObraSegura.Game.Records;
 using ObraSegura.Game.Scenarios;
+using ObraSegura.Scenes.Records;
 
 namespace ObraSegura.Desktop.Tests.Faults;
 
 /// <summary>
 /// At every text size, the largest included, every state panel of every training, shown in turn, lies on the screen with
-/// its buttons inside it and every text inside its box, in landscape and in portrait.
+/// its buttons inside it and every text inside its box, in landscape and in portrait; so does the summary at a training's end.
 /// </summary>
 public class LargeTextLayoutTests
 {
@@ -59,6 +62,65 @@ public class LargeTextLayoutTests
         }
         Assert.True(checkedPanels > 5, $"only {checkedPanels} panels were checked");
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+    }
+
+    public static TheoryData<int, int, int> Screens()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (1280, 720), (720, 1280) })
+            foreach (int size in new[] { 150, 125, 100 })
+                data.Add(w, h, size);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_summary_stays_on_screen_and_its_lists_name_what_fits_counting_the_rest(int width, int height, int textSize)
+    {
+        SceneManager.sceneManager = null;
+        var world = WorldFactory.CreateHeadless(1, width, height);
+        ShellSetup.Install(world, preview: true, settingsPaths: [], markerPath: Path.Combine(Path.GetTempPath(), $"obrasegura-{Guid.NewGuid():N}.png"),
+            launcher: new RecordingProcessLauncher(), textSize: textSize);
+        world.LoadScene(1);
+        for (int i = 0; i < 3; i++) world.Step(HeadlessRunner.FrameTime);
+        // The worst a trainee can bring: every mistake of the training, the wordiest first, each with its lesson, and every right call.
+        var texts = TrainingTables.Texts();
+        var wrong = texts.Where(p => p.Key.StartsWith("torre.", StringComparison.Ordinal) && p.Key.EndsWith(".wrong", StringComparison.Ordinal))
+            .Select(p => new SummaryLine(p.Key, p.Value, 2, texts.GetValueOrDefault(p.Key[..^".wrong".Length] + ".lesson")))
+            .OrderByDescending(l => l.Name.Length + (l.Lesson?.Length ?? 0)).ToList();
+        var well = texts.Where(p => p.Key.StartsWith("torre.", StringComparison.Ordinal) && p.Key.EndsWith(".right", StringComparison.Ordinal))
+            .Select(p => new SummaryLine(p.Key, p.Value, 1, null)).OrderByDescending(l => l.Name.Length).ToList();
+        var summary = new TrainingSummary(1, texts["torre"], "María José Fernández Quiroga", true, 754, well, wrong, 3);
+        var layout = SummaryCard.Build(world, summary, showAfter: 0f);
+        for (int i = 0; i < 3; i++) world.Step(HeadlessRunner.FrameTime);
+        Assert.True(layout.Shown);
+
+        string where = $"summary at {width}x{height}, {textSize} %";
+        var problems = new List<string>();
+        var screen = new ScreenRect(0, 0, width, height);
+        var card = layout.card!.GetScreenRect();
+        if (!Inside(card, screen)) problems.Add($"{where}: the card {card} leaves the screen");
+        foreach (var part in new[] { layout.well!, layout.wrong!, layout.buttons! })
+            if (part.GetScreenRect() is var r && !Inside(r, card)) problems.Add($"{where}: {part.SceneObject.Name} {r} sticks out of the card {card}");
+        if (layout.well!.GetScreenRect().Overlaps(layout.wrong!.GetScreenRect())) problems.Add($"{where}: the two lists overlap");
+        foreach (var button in layout.card.SceneObject.GetComponentsInChildren<Button>())
+        {
+            var r = button.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            if (!Inside(r, card)) problems.Add($"{where}: {button.SceneObject.Name} {r} sticks out of the card {card}");
+            if (r.Overlaps(layout.well.GetScreenRect()) || r.Overlaps(layout.wrong.GetScreenRect())) problems.Add($"{where}: {button.SceneObject.Name} {r} covers a list");
+        }
+        foreach (var label in layout.card.SceneObject.GetComponentsInChildren<TextLabel>())
+            if (Overflow(world, label) is { } overflow) problems.Add($"{where}: {overflow}");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // Whatever is left out is counted in the last line, and at least one item is always named.
+        foreach (var (list, mark, total) in new[] { (layout.wellList!, "✓ ", well.Count), (layout.wrongList!, "✗ ", wrong.Count) })
+        {
+            int named = Regex.Matches(list.Text, Regex.Escape(mark)).Count;
+            var more = Regex.Match(list.Text, @"… y (\d+) más$");
+            Assert.InRange(named, 1, total);
+            Assert.Equal(total - named, more.Success ? int.Parse(more.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0);
+        }
     }
 
     /// <summary>Shows a panel as its state would, its button rows too, laid out for the screen as it is.</summary>
