@@ -13,6 +13,14 @@ public sealed class FitToCanvas : Behaviour
     /// <summary>What the card keeps clear along the top: the training's hold buttons sit there.</summary>
     public const float TopMargin = 64f;
 
+    /// <summary>
+    /// What a card reaching under the hold buttons' "Mantén presionado" caption keeps clear instead: the
+    /// caption spans from <see cref="CaptionLeft"/> to <see cref="CaptionRight"/> units left of the right edge.
+    /// </summary>
+    public const float CaptionMargin = 92f;
+    public const float CaptionLeft = 240f;
+    public const float CaptionRight = 80f;
+
     /// <summary>Off for a card that deliberately hangs outside its parent (above a panel): only its width is fitted.</summary>
     public bool keepInside = true;
 
@@ -56,18 +64,25 @@ public sealed class FitToCanvas : Behaviour
             return;
         }
 
-        var fitted = new Vector2(MathF.Min(_authoredSize.X, MathF.Max(1f, room.X - 2f * Margin)), MathF.Min(_authoredSize.Y, MathF.Max(1f, room.Y - Margin - TopMargin)));
+        var fitted = new Vector2(MathF.Min(_authoredSize.X, MathF.Max(1f, room.X - 2f * Margin)), _authoredSize.Y);
         rect.SizeDelta = fitted;
         rect.AnchoredPosition = _authoredPosition;
         LayoutOnShow.Sync(SceneObject);
+        fitted.Y = MathF.Min(_authoredSize.Y, MathF.Max(1f, room.Y - Margin - TopClearance(rect, parent)));
+        rect.SizeDelta = fitted;
+        LayoutOnShow.Sync(SceneObject);
         FitRows(SceneObject);
-        float tallest = MathF.Max(1f, room.Y - Margin - TopMargin), widest = MathF.Max(1f, room.X - 2f * Margin);
+        float widest = MathF.Max(1f, room.X - 2f * Margin);
         float overflow = TextOverflow(SceneObject);
         // Taller first, as far as the canvas allows; then wider, for text that still doesn't fit.
         while (overflow > 0.5f)
         {
+            float tallest = MathF.Max(1f, room.Y - Margin - TopClearance(rect, parent));
+            // Only text that fits nowhere else takes the caption's band; the buttons' band stays clear.
+            float highest = MathF.Max(1f, room.Y - Margin - TopMargin);
             if (fitted.Y < tallest) fitted.Y = MathF.Min(fitted.Y + MathF.Ceiling(overflow), tallest);
             else if (fitted.X < widest) fitted.X = MathF.Min(fitted.X + 40f, widest);
+            else if (fitted.Y < highest) fitted.Y = MathF.Min(fitted.Y + MathF.Ceiling(overflow), highest);
             else break;
             rect.SizeDelta = fitted;
             LayoutOnShow.Sync(SceneObject);
@@ -145,8 +160,22 @@ public sealed class FitToCanvas : Behaviour
         var (min, max) = rect.LocalRect;
         var lp = rect.Transform.LocalPosition;
         var (pmin, pmax) = parent.LocalRect;
-        return new Vector2(Shift(lp.X + min.X, lp.X + max.X, pmin.X + Margin, pmax.X - Margin),
-            Shift(lp.Y + min.Y, lp.Y + max.Y, pmin.Y + Margin, pmax.Y - TopMargin));
+        float x = Shift(lp.X + min.X, lp.X + max.X, pmin.X + Margin, pmax.X - Margin);
+        return new Vector2(x, Shift(lp.Y + min.Y, lp.Y + max.Y, pmin.Y + Margin, pmax.Y - TopClearance(rect, parent, x, max.Y - min.Y)));
+    }
+
+    /// <summary>
+    /// The band along the parent's top the card keeps clear: deeper where it reaches under the hold buttons'
+    /// caption, unless the card (<paramref name="height"/> high, when given) could not fit below it.
+    /// </summary>
+    private static float TopClearance(RectTransform rect, RectTransform parent, float shiftX = 0f, float height = 0f)
+    {
+        var (min, max) = rect.LocalRect;
+        float left = rect.Transform.LocalPosition.X + min.X + shiftX, right = rect.Transform.LocalPosition.X + max.X + shiftX;
+        float edge = parent.LocalRect.Max.X;
+        bool underCaption = right > edge - CaptionLeft && left < edge - CaptionRight;
+        bool fitsBelow = height <= parent.Size.Y - Margin - CaptionMargin + 0.5f;
+        return underCaption && fitsBelow ? CaptionMargin : TopMargin;
     }
 
     private static float Shift(float low, float high, float lowest, float highest)

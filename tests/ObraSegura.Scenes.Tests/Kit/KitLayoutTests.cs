@@ -146,3 +146,36 @@ public class DockedPanelTests
         }
     }
 }
+
+public class FitToCanvasTests
+{
+    // At large text a card pushed to the top keeps clear of the hold buttons, and also of their
+    // "Mantén presionado" caption where it reaches under it; a card on the left only of the buttons' band.
+    [Theory]
+    [InlineData(1f, 400f, 0f, -300f, 100f)]
+    [InlineData(1f, 400f, 0f, -220f, FitToCanvas.TopMargin)]
+    [InlineData(1f, 500f, 300f, -220f, FitToCanvas.CaptionMargin)]
+    [InlineData(1.5f, 700f, 0f, -300f, FitToCanvas.CaptionMargin)]
+    [InlineData(1.5f, 300f, -250f, -220f, FitToCanvas.TopMargin)]
+    public void A_card_at_the_top_keeps_clear_of_the_hold_buttons_and_their_caption(float textScale, float width, float x, float y, float gap)
+    {
+        SceneObject card = null!;
+        RectTransform canvasRect = null!;
+        var h = new WorldHarness(1, 1280, 720);
+        h.World.GetSystem<UiSystem>().TextScale = textScale;
+        h.Build(w =>
+        {
+            var canvas = KitUi.Canvas(w, "Canvas");
+            canvasRect = canvas.SceneObject.GetComponent<RectTransform>()!;
+            var body = KitUi.Card(canvas.SceneObject, "Panel", new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(width, 400f), Palette.Panel);
+            card = body.SceneObject.Parent!;
+            FitToCanvas.Attach(card);
+        });
+        h.Frames(2);
+
+        var rect = card.GetComponent<RectTransform>()!.GetScreenRect();
+        float unit = 720f / canvasRect.Size.Y;
+        float gapUnits = (720f - (rect.Y + rect.Height)) / unit;
+        Assert.Equal(gap, gapUnits, 0.5f);
+    }
+}
