@@ -68,7 +68,8 @@ public sealed class FitToCanvas : Behaviour
         rect.SizeDelta = fitted;
         rect.AnchoredPosition = _authoredPosition;
         LayoutOnShow.Sync(SceneObject);
-        fitted.Y = MathF.Min(_authoredSize.Y, MathF.Max(1f, room.Y - Margin - TopClearance(rect, parent)));
+        // A card hanging outside its parent keeps its height: the parent's (a short panel's) says nothing about its room.
+        if (keepInside) fitted.Y = MathF.Min(_authoredSize.Y, MathF.Max(1f, room.Y - Margin - TopClearance(rect, parent)));
         rect.SizeDelta = fitted;
         LayoutOnShow.Sync(SceneObject);
         FitRows(SceneObject);
@@ -77,9 +78,9 @@ public sealed class FitToCanvas : Behaviour
         // Taller first, as far as the canvas allows; then wider, for text that still doesn't fit.
         while (overflow > 0.5f)
         {
-            float tallest = MathF.Max(1f, room.Y - Margin - TopClearance(rect, parent));
+            float tallest = keepInside ? MathF.Max(1f, room.Y - Margin - TopClearance(rect, parent)) : fitted.Y;
             // Only text that fits nowhere else takes the caption's band; the buttons' band stays clear.
-            float highest = MathF.Max(1f, room.Y - Margin - TopMargin);
+            float highest = keepInside ? MathF.Max(1f, room.Y - Margin - TopMargin) : fitted.Y;
             if (fitted.Y < tallest) fitted.Y = MathF.Min(fitted.Y + MathF.Ceiling(overflow), tallest);
             else if (fitted.X < widest) fitted.X = MathF.Min(fitted.X + 40f, widest);
             else if (fitted.Y < highest) fitted.Y = MathF.Min(fitted.Y + MathF.Ceiling(overflow), highest);

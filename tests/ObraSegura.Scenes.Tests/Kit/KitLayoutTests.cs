@@ -178,4 +178,29 @@ public class FitToCanvasTests
         float gapUnits = (720f - (rect.Y + rect.Height)) / unit;
         Assert.Equal(gap, gapUnits, 0.5f);
     }
+
+    // The trench's slider card hangs above a one-line panel: fitting its height to the panel squeezed
+    // the title onto the track. Only its width follows the panel.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void A_card_hanging_above_a_short_panel_keeps_its_height_and_narrows_to_the_panel(float textScale)
+    {
+        RectTransform card = null!, panel = null!;
+        var h = new WorldHarness(1, 1280, 720);
+        h.World.GetSystem<UiSystem>().TextScale = textScale;
+        h.Build(w =>
+        {
+            var canvas = KitUi.Canvas(w, "Canvas");
+            var body = KitUi.Card(canvas.SceneObject, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 80f), Palette.Panel);
+            panel = body.SceneObject.Parent!.GetComponent<RectTransform>()!;
+            var above = KitUi.Card(body.SceneObject, "Encima", new Vector2(0.5f, 1f), new Vector2(0f, 72f), new Vector2(620f, 110f), Palette.Panel);
+            card = above.SceneObject.Parent!.GetComponent<RectTransform>()!;
+            FitToCanvas.Attach(card.SceneObject).keepInside = false;
+        });
+        h.Frames(2);
+
+        Assert.Equal(110f, card.SizeDelta.Y, 0.5f);
+        Assert.True(card.SizeDelta.X <= panel.Size.X - 2f * FitToCanvas.Margin + 0.5f, $"{card.SizeDelta.X} wide on a {panel.Size.X} panel");
+    }
 }
