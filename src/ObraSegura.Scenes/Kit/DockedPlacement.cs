@@ -14,6 +14,11 @@ public sealed class DockedPlacement : Behaviour
     public float height = 260f;
     /// <summary>Height along the bottom in portrait; 0 for <see cref="height"/>.</summary>
     public float portraitHeight;
+    /// <summary>
+    /// The most of the canvas width a side card takes, for one beside something the trainee works on in
+    /// the scene: on a large-text canvas it grows taller instead of wider, keeping its width on the screen.
+    /// </summary>
+    public float landscapeShare = 1f;
     private int _applied = -1;
     private Vector2 _appliedCanvas;
 
@@ -37,8 +42,9 @@ public sealed class DockedPlacement : Behaviour
         bool upright = portrait == 1;
         float built = upright && portraitHeight > 0 ? portraitHeight : height;
         float width = upright ? portraitWidth : landscapeWidth;
+        if (!upright && canvas.X > 0) width = MathF.Min(width, MathF.Max(1f, landscapeShare * canvas.X));
         // A side card whose text can't fit the height there is widens, leaving most of the scene in view.
-        float widest = upright ? width : MathF.Max(width, canvas.X - 2f * DockedLayout.Margin);
+        float widest = upright ? width : MathF.Max(width, MathF.Min(canvas.X - 2f * DockedLayout.Margin, landscapeShare * canvas.X));
         while (true)
         {
             var size = Place(rect, upright, width, built, canvas);

@@ -55,6 +55,8 @@ public static class ScaffoldPanels
         // Along the bottom in portrait the instruction has more room, so the card is lower there.
         reviewPanel.Root.GetComponent<DockedPlacement>()!.portraitHeight =
             DockedLayout.HeightFor(review, KitUi.BodySize, DockedLayout.PortraitWidth - 66f, 78f) + CountLine;
+        // The loose pieces' pointers sit left of the card: at large text it keeps the width it has at 100 %.
+        reviewPanel.Root.GetComponent<DockedPlacement>()!.landscapeShare = (DockedLayout.LandscapeWidth + 1f) / 1280f;
         u.Supervisor_Revision = reviewPanel.Root;
         Speech(StateAndamioBajo.Supervisor_FinalizacionRevision, Speaker.Supervisor, supervisor, Go("btn.continue", StateAndamioBajo.Supervisor_MostrarNuevaTarjeta));
         Speech(StateAndamioBajo.Supervisor_MostrarNuevaTarjeta, Speaker.Supervisor, supervisor, Go("btn.climb_supervisor", StateAndamioBajo.Supervisor_EsperandoSubir));
