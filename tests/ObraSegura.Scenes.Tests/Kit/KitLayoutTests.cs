@@ -203,4 +203,30 @@ public class FitToCanvasTests
         Assert.Equal(110f, card.SizeDelta.Y, 0.5f);
         Assert.True(card.SizeDelta.X <= panel.Size.X - 2f * FitToCanvas.Margin + 0.5f, $"{card.SizeDelta.X} wide on a {panel.Size.X} panel");
     }
+
+    // A side card beside the scene's work (the scaffold's pieces) keeps its screen width at large text
+    // instead of widening over the scene.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    public void A_docked_card_with_a_share_keeps_its_screen_width_at_large_text(float textScale)
+    {
+        SpeechPanel panel = null!;
+        var h = new WorldHarness(1, 1280, 720);
+        h.World.GetSystem<UiSystem>().TextScale = textScale;
+        h.Build(w =>
+        {
+            var canvas = KitUi.Canvas(w, "Canvas");
+            panel = SpeechPanel.Build(canvas.SceneObject, "Revision", Speaker.Supervisor, "Supervisor",
+                "Arrastra cada pieza desde el frente hasta el punto señalado del andamio.", [], PanelPlacement.Docked);
+            panel.Root.GetComponent<DockedPlacement>()!.landscapeShare = (DockedLayout.LandscapeWidth + 1f) / 1280f;
+            panel.Root.SetActive(true);
+        });
+        h.Frames(2);
+
+        var card = panel.Root.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.InRange(card.Width, DockedLayout.LandscapeWidth - 1f, DockedLayout.LandscapeWidth + 2f);
+    }
 }
+
