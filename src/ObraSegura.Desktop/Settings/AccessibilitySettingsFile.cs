@@ -21,13 +21,8 @@ public static class AccessibilitySettingsFile
     public static int? Load(IEnumerable<string> paths, AccessibilityOptions options, Log log)
     {
         int? textSize = null;
-        foreach (var path in paths)
+        foreach (var (path, text) in BoundedText.ReadEach(paths, MaxBytes))
         {
-            if (Files.FileKinds.Of(path) != Files.FileKind.Regular) continue;
-            string? text;
-            try { text = BoundedText.Read(path, MaxBytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-            if (text is null) continue;
             if (!Parse(text, options, out var size, out string error)) log.Warning($"Settings file {path}: {error}; its captions, reduced motion and text size are ignored.");
             else if (size is not null) textSize = size;
         }

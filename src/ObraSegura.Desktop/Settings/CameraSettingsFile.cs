@@ -20,13 +20,8 @@ public static class CameraSettingsFile
     public static CameraSource? Load(IEnumerable<string> paths, Action<string> warn)
     {
         CameraSource? source = null;
-        foreach (var path in paths)
+        foreach (var (path, text) in BoundedText.ReadEach(paths, MaxBytes))
         {
-            if (!File.Exists(path)) continue;
-            string? text;
-            try { text = BoundedText.Read(path, MaxBytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-            if (text is null) continue;
             if (!Parse(text, out var parsed, out string error)) warn($"settings file {path}: the camera entry is malformed ({error}); it is ignored.");
             else if (parsed is not null) source = parsed;
         }

@@ -17,13 +17,8 @@ public static class LanguageSettingsFile
     public static Language? Load(IEnumerable<string> paths, Log log)
     {
         Language? language = null;
-        foreach (var path in paths)
+        foreach (var (path, text) in BoundedText.ReadEach(paths, MaxBytes))
         {
-            if (Files.FileKinds.Of(path) != Files.FileKind.Regular) continue;
-            string? text;
-            try { text = BoundedText.Read(path, MaxBytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-            if (text is null) continue;
             if (!Parse(text, out var parsed, out string error)) log.Warning($"Settings file {path}: the language is malformed ({error}); it is ignored.");
             else if (parsed is not null) language = parsed;
         }

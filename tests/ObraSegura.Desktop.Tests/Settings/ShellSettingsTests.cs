@@ -54,6 +54,18 @@ public sealed class ShellSettingsTests : IDisposable
         Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
+    // A world set up from an application settings file and a user one (either may be absent), in that order.
+    private World InstallWith(string? app, string? user, out MemoryLogSink log)
+    {
+        var paths = new List<string>();
+        if (app is not null) paths.Add(Write("app.json", app));
+        if (user is not null) paths.Add(Write("user.json", user));
+        log = new MemoryLogSink();
+        var world = new World { Log = { Sink = log } };
+        ShellSetup.Install(world, preview: false, settingsPaths: paths, markerPath: Path.Combine(_dir, "m.png"));
+        return world;
+    }
+
     [Theory]
     [InlineData(null, null, Language.Spanish, 0)]
     [InlineData("""{ "language": "en" }""", null, Language.English, 0)]
@@ -63,12 +75,7 @@ public sealed class ShellSettingsTests : IDisposable
     [InlineData("""{ "language": 1 }""", null, Language.Spanish, 1)]
     public void The_language_comes_from_the_settings_files_the_user_one_winning_and_a_bad_one_is_refused(string? app, string? user, Language expected, int warnings)
     {
-        var paths = new List<string>();
-        if (app is not null) paths.Add(Write("app.json", app));
-        if (user is not null) paths.Add(Write("user.json", user));
-        var log = new MemoryLogSink();
-        var world = new World { Log = { Sink = log } };
-        ShellSetup.Install(world, preview: false, settingsPaths: paths, markerPath: Path.Combine(_dir, "m.png"));
+        var world = InstallWith(app, user, out var log);
         Assert.Equal(expected, LanguageChoice.Of(world).Current);
         Assert.Equal(warnings, log.Lines.Count(l => l.Contains("language", StringComparison.Ordinal)));
         // The links' reader takes the key as known.
@@ -85,12 +92,7 @@ public sealed class ShellSettingsTests : IDisposable
     [InlineData("""{ "reducedMotion": null }""", null, true, false, 1)]
     public void Captions_and_reduced_motion_come_from_the_settings_files_and_only_true_or_false_is_taken(string? app, string? user, bool captions, bool reducedMotion, int warnings)
     {
-        var paths = new List<string>();
-        if (app is not null) paths.Add(Write("app.json", app));
-        if (user is not null) paths.Add(Write("user.json", user));
-        var log = new MemoryLogSink();
-        var world = new World { Log = { Sink = log } };
-        ShellSetup.Install(world, preview: false, settingsPaths: paths, markerPath: Path.Combine(_dir, "m.png"));
+        var world = InstallWith(app, user, out var log);
         var options = AccessibilityOptions.Of(world);
         Assert.Equal(captions, options.Captions);
         Assert.Equal(reducedMotion, options.ReducedMotion);
@@ -108,12 +110,7 @@ public sealed class ShellSettingsTests : IDisposable
     [InlineData("""{ "textSize": 150, "captions": "no" }""", null, 100, 1)]
     public void The_text_size_comes_from_the_settings_files_and_scales_the_interface_and_only_an_offered_size_is_taken(string? app, string? user, int expected, int warnings)
     {
-        var paths = new List<string>();
-        if (app is not null) paths.Add(Write("app.json", app));
-        if (user is not null) paths.Add(Write("user.json", user));
-        var log = new MemoryLogSink();
-        var world = new World { Log = { Sink = log } };
-        ShellSetup.Install(world, preview: false, settingsPaths: paths, markerPath: Path.Combine(_dir, "m.png"));
+        var world = InstallWith(app, user, out var log);
         Assert.Equal(expected, AccessibilityOptions.Of(world).TextSize);
         Assert.Equal(expected / 100f, world.GetSystem<UiSystem>().TextScale);
         Assert.Equal(warnings, log.Lines.Count(l => l.Contains("are ignored", StringComparison.Ordinal)));
