@@ -39,6 +39,17 @@ if (options.Forget is { } forgetName)
 if (options.ExportChessboard is { } chessboardPath)
     return Export(() => ChessboardSheet.Export(chessboardPath, SheetLanguage(options)), $"Calibration chessboard written to {chessboardPath} (A4, print at 100 %).");
 
+// A window run opens its window while the world is made on another thread; the world is touched on
+// the main thread only once that thread is done. What the window needs first starts first.
+bool windowRun = !options.Headless && options.Monkey is null && !options.Calibrate;
+var logLevel = options.LogFile is null && !options.Verbose ? LogLevel.Warning : LogLevel.Info;
+if (windowRun)
+{
+    // The window library logs from its first call, which may be on a thread started here: its lines wait for the log.
+    WindowLibraryLog.Hold(logLevel);
+    DisplayProbe.StartEarly();
+}
+
 var settingsCamera = CameraSettingsFile.Load(LinkSettingsFile.DefaultPaths(), line => Console.Error.WriteLine($"ObraSegura: {line}"));
 var cameraSource = RealCameraStartup.Choose(options, settingsCamera);
 if (options.Calibrate) return CalibrateCommand.Run(cameraSource, Console.Out, Console.Error);
@@ -55,33 +66,17 @@ if (options.Walk is { } walkFile)
     script = parsed;
 }
 
-// A window run opens its window while the world is made on another thread; the world is touched on
-// the main thread only once that thread is done.
-bool windowRun = !options.Headless && options.Monkey is null;
-var logLevel = options.LogFile is null && !options.Verbose ? LogLevel.Warning : LogLevel.Info;
-if (windowRun)
+if (windowRun) StartupWarmUp.Prepare(room: cameraSource is null, roomOnFirstFrame: options.Scene != ObraSegura.Scenes.SceneCatalog.Menu);
+if (!ObraSegura.Scenes.SceneCatalog.IsBuildIndex(options.Scene))
 {
-    // The window library logs from its first call, which may be on a thread started here: its lines wait for the log.
-    WindowLibraryLog.Hold(logLevel);
-    DisplayProbe.StartEarly();
-    StartupWarmUp.Prepare(room: cameraSource is null, roomOnFirstFrame: options.Scene != ObraSegura.Scenes.SceneCatalog.Menu);
-}
-var sceneIndices = new SceneRegistry();
-ObraSegura.Scenes.SceneCatalog.RegisterAll(sceneIndices);
-if (!sceneIndices.Contains(options.Scene))
-{
-    Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", sceneIndices.BuildIndices)})");
+    Console.Error.WriteLine($"ObraSegura: --scene {options.Scene}: there is no scene with that build index ({string.Join(", ", ObraSegura.Scenes.SceneCatalog.BuildIndices)})");
     return 2;
 }
 
 // The scenarios write diagnostics every frame: they go to --log FILE, or to the terminal with --verbose;
 // otherwise the terminal shows warnings and errors only.
-var version = typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
-var inputs = LinkSettingsFile.DefaultPaths().Select(p => (p, "a settings file the application reads")).ToList();
-if (options.Walk is { } walked) inputs.Add((walked, "the walkthrough given to --walk"));
-if (options.Records is { } recordsFile) inputs.Add((recordsFile, "the training record given to --records"));
-// The header is made only for a log file: the local time's zone and formats take tens of milliseconds to load.
-using var logSink = LogOutput.Open(options.LogFile, options.Verbose, options.LogFile is null ? "" : LogOutput.Header(version, DateTimeOffset.Now, args), inputs, out var logError);
+string? logError = null;
+using var logSink = options.LogFile is null ? LogOutput.Terminal() : OpenLogFile(options, args, out logError);
 if (logSink is null)
 {
     Console.Error.WriteLine($"ObraSegura: {logError}");
@@ -127,6 +122,7 @@ if (!windowRun)
 var preparing = Task.Run(Prepare);
 StartupWarmUp.Begin(options.Scene);
 bool windowOpen = WindowHost.OpenWindow(options.Width, options.Height, antialiasing: !options.NoAntialiasing, out var windowError);
+StartupWarmUp.WindowOpened();
 using var run = preparing.GetAwaiter().GetResult();
 PresentMark.Phase("world");
 WindowLibraryLog.Route(run.World.Log);
@@ -149,6 +145,17 @@ if (script is not null)
     return status;
 }
 return window.Run(options.Scene, options.Frames, options.Screenshot, Console.Error);
+
+// The log file named by --log, never one of the files the run reads; its header is made only here, since
+// the local time's zone and formats take tens of milliseconds to load.
+static ObraSegura.Engine.TextWriterLogSink? OpenLogFile(CommandLineOptions options, string[] args, out string? error)
+{
+    var version = typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+    var inputs = LinkSettingsFile.DefaultPaths().Select(p => (p, "a settings file the application reads")).ToList();
+    if (options.Walk is { } walked) inputs.Add((walked, "the walkthrough given to --walk"));
+    if (options.Records is { } recordsFile) inputs.Add((recordsFile, "the training record given to --records"));
+    return LogOutput.Open(options.LogFile, options.Verbose, LogOutput.Header(version, DateTimeOffset.Now, args), inputs, out error);
+}
 
 // A file the program writes and exits: status 0 and the done line, or status 1 and the reason.
 static int Export(Action write, string? done)

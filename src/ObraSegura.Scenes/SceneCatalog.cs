@@ -10,6 +10,11 @@ public static class SceneCatalog
     public const int Scaffold = 2;
     public const int Trench = 3;
 
+    /// <summary>Every build index <see cref="RegisterAll"/> registers, for checking a number before any scene is made.</summary>
+    public static readonly int[] BuildIndices = [Menu, Tower, Scaffold, Trench, Practice.ControlsPracticeScene.BuildIndex];
+
+    public static bool IsBuildIndex(int buildIndex) => Array.IndexOf(BuildIndices, buildIndex) >= 0;
+
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(Menu, "Menu", Scenes.Menu.MenuScene.Build);

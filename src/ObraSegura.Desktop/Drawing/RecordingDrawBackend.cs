@@ -8,12 +8,12 @@ namespace ObraSegura.Desktop.Drawing;
 /// tests. Resources come from the inner backend, or are numbered here. A recording can be played again
 /// into any backend, frame by frame, with no world and no layout.
 /// </summary>
-public sealed class RecordingDrawBackend(IDrawBackend? inner = null) : IDrawBackend
+public sealed class RecordingDrawBackend(IDrawBackend? inner = null, int capacity = 1 << 16) : IDrawBackend
 {
     /// <summary>The advance of every glyph of the faces made without an inner backend, in parts of the size.</summary>
     public const float RecordedAdvance = 0.55f;
 
-    private DrawCall[] _calls = new DrawCall[1 << 16];
+    private DrawCall[] _calls = new DrawCall[Math.Max(1, capacity)];
     private readonly List<int> _frameStarts = new();
     private readonly List<DrawCamera> _cameras = new();
     private readonly List<Matrix4x4> _projections = new();

@@ -9,11 +9,14 @@ namespace ObraSegura.Desktop;
 /// </summary>
 public static class LogOutput
 {
+    /// <summary>The log with no file: the terminal.</summary>
+    public static TextWriterLogSink Terminal() => new(Console.Out);
+
     /// <param name="inputs">The files the run reads, with what each is ("the walkthrough"), so the log never takes their place.</param>
     public static TextWriterLogSink? Open(string? file, bool verbose, string header, IEnumerable<(string Path, string What)> inputs, out string? error)
     {
         error = null;
-        if (file is null) return new TextWriterLogSink(Console.Out);
+        if (file is null) return Terminal();
         try
         {
             var full = Path.GetFullPath(file);

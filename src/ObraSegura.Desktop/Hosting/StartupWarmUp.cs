@@ -1,3 +1,4 @@
+using ObraSegura.Desktop.Drawing;
 using ObraSegura.Desktop.Drawing.Native;
 using ObraSegura.Desktop.Rendering;
 
@@ -6,11 +7,13 @@ namespace ObraSegura.Desktop;
 /// <summary>
 /// Builds the first scene once in a throwaway headless world on another thread while the window
 /// opens and its fonts load, so the real build on the main thread runs on compiled code and finds
-/// the scene's generated sounds and meshes' code paths warm. Nothing it makes is kept.
+/// the scene's generated sounds and meshes' code paths warm, and draws it once into a backend that
+/// keeps nothing, so the first real frame finds the renderers' code compiled too. Nothing it makes is kept.
 /// </summary>
 public static class StartupWarmUp
 {
     private static int _prepared;
+    private static bool _windowOpen;
 
     /// <summary>
     /// Starts what needs neither the world nor the window, first thing in a window run: the interface's
@@ -26,9 +29,13 @@ public static class StartupWarmUp
         {
             var surfaces = SceneRenderer.PaintRoom();
             if (!roomOnFirstFrame) return;
-            foreach (var surface in surfaces) MipChains.Prepare(surface.Pixels, surface.Width, surface.Height);
+            // The printed sheet lies on the desk from the first frame too.
+            foreach (var surface in surfaces.Append(ObraSegura.Engine.TargetPicture.Page)) MipChains.Prepare(surface.Pixels, surface.Width, surface.Height);
         });
     }
+
+    /// <summary>The window is open: what the warm-up has not done by now would only compete with the first frame.</summary>
+    public static void WindowOpened() => Volatile.Write(ref _windowOpen, true);
 
     public static void Begin(int scene)
     {
@@ -41,6 +48,13 @@ public static class StartupWarmUp
                 if (!world.Scenes.Contains(scene)) return;
                 world.LoadScene(scene);
                 world.Step(1f / 30f, 2);
+                if (Volatile.Read(ref _windowOpen)) return;
+                DrawOnce(world);
+                world = null;
+                // The throwaway world's memory is freed here, while the window opens, so the real scene
+                // builds into pages already touched instead of growing the heap on the main thread. Once
+                // the window is open a collection would only pause the main thread.
+                if (!Volatile.Read(ref _windowOpen)) GC.Collect();
             }
             catch (Exception)
             {
@@ -49,5 +63,21 @@ public static class StartupWarmUp
         })
         { IsBackground = true, Name = "start-up warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
+    }
+
+    // The renderers' own code, and the collections they use, are compiled on first use: drawing the
+    // throwaway world once here takes that off the first frame.
+    private static void DrawOnce(World world)
+    {
+        var draw = new RecordingDrawBackend(capacity: 1) { Recording = false };
+        using var meshes = new GpuMeshCache(draw, world.Log);
+        using var textures = new TextureCache(draw);
+        using var fonts = new FontSet(draw, world.Log);
+        using var scene = new SceneRenderer(draw, meshes, textures, fonts);
+        var ui = new UiRenderer(draw, textures, fonts);
+        var overlay = new ObraSegura.Desktop.Window.HostOverlay(draw, fonts);
+        scene.Draw(world, default);
+        ui.Draw(world, scene.Canvases);
+        overlay.Draw(world.Screen.Width, world.Screen.Height, scene.Target, covered: false, vibration: 0, now: 0);
     }
 }

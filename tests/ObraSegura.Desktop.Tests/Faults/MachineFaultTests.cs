@@ -96,6 +96,16 @@ public sealed class MachineFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_number_that_does_not_exist_is_refused_before_any_window_is_asked_for()
+    {
+        // No display at all: the refusal must come first, with status 2, not the missing display's 3.
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["XDG_RUNTIME_DIR"] = _folder };
+        var (code, output, error) = AppProcess.Run(["--scene", "7", "--frames", "1"], wrapInXvfb: false, 30_000, environment);
+        Assert.True(code == 2, $"exit {code}: {output}{error}");
+        Assert.Contains("--scene 7: there is no scene with that build index (0, 1, 2, 3, 9)", error);
+    }
+
+    [Fact]
     public void A_display_without_OpenGL_3_3_exits_3_with_a_message()
     {
         // The virtual display draws with Mesa, which can be told to offer an older OpenGL only.

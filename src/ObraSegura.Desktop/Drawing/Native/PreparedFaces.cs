@@ -14,16 +14,17 @@ public sealed unsafe class PreparedFaces(int size, string?[] files, Font[] faces
 
     public Image[] Atlases { get; } = atlases;
 
-    /// <summary>The face with its atlas uploaded, or false when it has no glyphs or the upload failed.</summary>
-    public bool Upload(int i, out Font font)
+    /// <summary>
+    /// The face and its atlas, now the caller's to upload or free, or false when it has no glyphs.
+    /// </summary>
+    public bool TakeForUpload(int i, out Font font, out Image atlas)
     {
         font = Faces[i];
-        if (font.GlyphCount <= 0 || Atlases[i].Data is null) return false;
-        font.Texture = Raylib.LoadTextureFromImage(Atlases[i]);
-        Raylib.UnloadImage(Atlases[i]);
+        atlas = Atlases[i];
         Atlases[i] = default;
-        if (font.Texture.Id != 0) return true;
-        Raylib.UnloadFont(font);
+        if (font.GlyphCount > 0 && atlas.Data is not null) return true;
+        if (atlas.Data is not null) Raylib.UnloadImage(atlas);
+        atlas = default;
         return false;
     }
 

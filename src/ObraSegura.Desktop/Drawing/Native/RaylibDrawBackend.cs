@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using ObraSegura.Desktop.Rendering;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
 using RMesh = Raylib_cs.Mesh;
@@ -18,6 +19,8 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
     private readonly List<Shader> _shaders = new();
     private readonly List<RMaterial> _materials = new();
     private readonly List<Font> _fonts = new();
+    // Atlases waiting for their face's first glyph; an empty image once uploaded.
+    private readonly List<Image> _atlases = new();
     private readonly List<RenderTexture2D> _targets = new();
     private readonly List<TextureHandle> _targetTextures = new();
 
@@ -121,10 +124,11 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         var faces = new FontFace[3];
         for (int i = 0; i < 3; i++)
         {
-            bool owned = prepared.Upload(i, out var font);
-            if (owned) Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            else font = Raylib.GetFontDefault();
+            // A face's atlas is uploaded when its first glyph is drawn: the first frame rarely needs all three.
+            bool owned = prepared.TakeForUpload(i, out var font, out var atlas);
+            if (!owned) font = Raylib.GetFontDefault();
             var handle = Add(_fonts, font, id => new FontHandle(id));
+            _atlases.Add(atlas);
             var codepoints = new int[font.GlyphCount];
             var advances = new float[font.GlyphCount];
             for (int g = 0; g < font.GlyphCount; g++)
@@ -138,9 +142,34 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         return faces;
     }
 
+    // The face's atlas on its first use; a failed upload draws with the built-in font from then on.
+    private Font UploadAtlas(int id)
+    {
+        var font = _fonts[id];
+        var atlas = _atlases[id];
+        _atlases[id] = default;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            font = Raylib.GetFontDefault();
+        }
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts[id] = font;
+        return font;
+    }
+
     public void UnloadFace(FontFace face)
     {
-        if (face.File is not null) Raylib.UnloadFont(_fonts[face.Handle.Id]);
+        if (face.File is null) return;
+        int id = face.Handle.Id;
+        if (_atlases[id].Data is not null)
+        {
+            Raylib.UnloadImage(_atlases[id]);
+            _atlases[id] = default;
+        }
+        if (_fonts[id].Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_fonts[id]);
     }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height)
@@ -240,6 +269,9 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
     public void DrawTexture(TextureHandle texture, DrawRect source, DrawRect dest, DrawColor tint) =>
         Raylib.DrawTexturePro(_textures[texture.Id], R(source), R(dest), Vector2.Zero, 0, C(tint));
 
-    public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float size, DrawColor color) =>
-        Raylib.DrawTextCodepoint(_fonts[font.Id], codepoint, position, size, C(color));
+    public void DrawGlyph(FontHandle font, int codepoint, Vector2 position, float size, DrawColor color)
+    {
+        var face = _atlases[font.Id].Data is null ? _fonts[font.Id] : UploadAtlas(font.Id);
+        Raylib.DrawTextCodepoint(face, codepoint, position, size, C(color));
+    }
 }
