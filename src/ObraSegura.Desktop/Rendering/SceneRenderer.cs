@@ -37,7 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DistanceComparer _farFirst = new();
     private ViewVolume _view;
     private readonly ShadowMap _shadows;
-    private const float FloorMetres = 12f;
+    private readonly RoomMeshes _room;
     private readonly EMaterial _floor = new("Suelo", EColor.White);
     private readonly EMaterial _wall = new("Pared", EColor.White) { Texture = Plaster.Value };
     private readonly EMaterial _desk = new("Mesa", EColor.White) { Texture = Wood.Value };
@@ -67,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
         _locAmbient = _draw.ShaderLocation(_shader, "ambientColor");
         _paper.Unlit = false;
         _shadows = new ShadowMap(draw, _shader);
+        _room = new RoomMeshes(meshes);
     }
 
     /// <summary>Whether the key light casts shadows (on by default).</summary>
@@ -364,31 +365,21 @@ public sealed class SceneRenderer : IDisposable
             height = target.Height > 0 ? target.Height : height;
             if (target.Picture is { } own) picture = own;
         }
-        var (deskW, deskD) = DeskSize(width, height);
-        const float deskH = 0.75f, top = 0.045f, leg = 0.06f, wallHeight = 3.2f;
+        var (deskW, deskD) = RoomLayout.DeskSize(width, height);
         var box = _meshes.Primitive(Shape.Box);
         var plane = _meshes.Primitive(Shape.Plane);
         _floor.Texture = FloorTiles(deskW, deskD);
-        DrawMesh(box, Place(new Vector3(0, -0.002f - top / 2, 0), new Vector3(deskW, top, deskD), pose), _desk);
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i % 2 == 0 ? -1 : 1) * (deskW / 2 - 0.08f), z = (i < 2 ? -1 : 1) * (deskD / 2 - 0.08f);
-            DrawMesh(box, Place(new Vector3(x, -deskH / 2 - top / 2, z), new Vector3(leg, deskH - top, leg), pose), _legs);
-        }
-        DrawMesh(plane, Place(new Vector3(0, -deskH, 0), new Vector3(FloorMetres, 1, FloorMetres), pose), _floor);
-        var wallTurn = Matrix4x4.CreateRotationX(-MathF.PI / 2);
-        for (int side = 0; side < 4; side++)
-        {
-            var turn = wallTurn * Matrix4x4.CreateRotationY(side * MathF.PI / 2);
-            // The wall stands on the floor, so its painted skirting meets it.
-            var offset = Vector3.Transform(new Vector3(0, wallHeight / 2 - deskH, 3.5f), Matrix4x4.CreateRotationY(side * MathF.PI / 2));
-            var m = Matrix4x4.CreateScale(FloorMetres, 1, wallHeight) * turn * Matrix4x4.CreateTranslation(offset) * pose;
-            DrawMesh(plane, m, _wall);
-        }
+        DrawMesh(box, RoomLayout.DeskTop(deskW, deskD) * pose, _desk);
+        // The legs and the walls share a look each: one mesh apiece when merging.
+        if (MergeStatic) DrawMesh(_room.Legs(deskW, deskD), pose, _legs);
+        else
+            for (int i = 0; i < 4; i++) DrawMesh(box, RoomLayout.Leg(i, deskW, deskD) * pose, _legs);
+        DrawMesh(plane, RoomLayout.Floor() * pose, _floor);
+        if (MergeStatic) DrawMesh(_room.Walls(), pose, _wall);
+        else
+            for (int side = 0; side < 4; side++) DrawMesh(plane, RoomLayout.Wall(side) * pose, _wall);
         _paper.Texture = picture;
-        // Turned half a turn so the picture's top lies along the target's +Z, read upright from -Z.
-        var paper = Matrix4x4.CreateScale(width, 1, height) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.0005f, 0) * pose;
-        DrawMesh(plane, paper, _paper);
+        DrawMesh(plane, RoomLayout.Paper(width, height) * pose, _paper);
     }
 
     /// <summary>
@@ -397,12 +388,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public static Sprite[] PaintRoom()
     {
-        var (deskW, deskD) = DeskSize(TargetPicture.PrintedWidth, TargetPicture.PrintedHeight);
+        var (deskW, deskD) = RoomLayout.DeskSize(TargetPicture.PrintedWidth, TargetPicture.PrintedHeight);
         return [Wood.Value, Plaster.Value, FloorTiles(deskW, deskD)];
     }
-
-    private static (float Width, float Depth) DeskSize(float targetWidth, float targetHeight) =>
-        (MathF.Max(1.6f, targetWidth * 4f), MathF.Max(0.9f, targetHeight * 3f));
 
     // The floor's shade under the desk follows the desk's size, which follows the target's.
     private static Sprite FloorTiles(float deskWidth, float deskDepth)
@@ -410,13 +398,10 @@ public sealed class SceneRenderer : IDisposable
         lock (FloorLock)
         {
             if (_floorTiles.Sprite is not { } tiles || _floorTiles.Width != deskWidth || _floorTiles.Depth != deskDepth)
-                _floorTiles = (deskWidth, deskDepth, tiles = RoomTextures.Floor(FloorMetres, deskWidth, deskDepth));
+                _floorTiles = (deskWidth, deskDepth, tiles = RoomTextures.Floor(RoomLayout.FloorMetres, deskWidth, deskDepth));
             return tiles;
         }
     }
-
-    private static Matrix4x4 Place(Vector3 position, Vector3 scale, in Matrix4x4 pose) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position) * pose;
 
     // ------------------------------------------------------------------ ribbons, sparks, labels
 
@@ -511,6 +496,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         ForgetBatches();
+        _room.Dispose();
         _shadows.Dispose();
         _draw.UnloadShader(_shader);
     }

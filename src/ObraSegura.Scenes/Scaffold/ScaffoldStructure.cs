@@ -27,9 +27,17 @@ public sealed class ScaffoldStructure
     public static readonly Color PlankColor = Color.FromHex("#B9854E");
     public static readonly Color ToeBoardColor = Color.FromHex("#C8924F");
 
-    private ScaffoldStructure(SceneObject root) => Root = root;
+    private ScaffoldStructure(SceneObject root, SceneObject standing)
+    {
+        Root = root;
+        Standing = standing;
+    }
 
+    /// <summary>The scaffold's place on its site, where the story adds what it shows, hides and moves.</summary>
     public SceneObject Root { get; }
+
+    /// <summary>What stands for the whole story, drawn as one mesh per look.</summary>
+    private SceneObject Standing { get; }
 
     private static float X0 => -Width / 2;
 
@@ -38,7 +46,9 @@ public sealed class ScaffoldStructure
     public static ScaffoldStructure Build(SceneObject parent, string name, Vector3 localPosition)
     {
         var root = Props.Group(parent, name, localPosition);
-        var s = new ScaffoldStructure(root);
+        var standing = Props.Group(root, "Estructura", Vector3.Zero);
+        standing.AddComponent<StaticGeometry>();
+        var s = new ScaffoldStructure(root, standing);
         s.BuildBase();
         s.BuildFrames();
         s.BuildBraces();
@@ -52,9 +62,9 @@ public sealed class ScaffoldStructure
     {
         foreach (var (x, z) in Corners())
         {
-            Props.Box(Root, "Placa base", new Vector3(x, 0.02f, z), new Vector3(0.26f, 0.04f, 0.26f), Palette.Steel);
-            Props.Box(Root, "Durmiente", new Vector3(x, 0.005f, z), new Vector3(0.3f, 0.03f, 0.5f), PlankColor);
-            Props.Bar(Root, "Montante", new Vector3(x, 0.04f, z), new Vector3(x, TopDeck + RailHeight, z), Tube, FrameColor);
+            Props.Box(Standing, "Placa base", new Vector3(x, 0.02f, z), new Vector3(0.26f, 0.04f, 0.26f), Palette.Steel);
+            Props.Box(Standing, "Durmiente", new Vector3(x, 0.005f, z), new Vector3(0.3f, 0.03f, 0.5f), PlankColor);
+            Props.Bar(Standing, "Montante", new Vector3(x, 0.04f, z), new Vector3(x, TopDeck + RailHeight, z), Tube, FrameColor);
         }
     }
 
@@ -64,14 +74,14 @@ public sealed class ScaffoldStructure
         foreach (float x in new[] { X0, X1 })
         {
             foreach (float y in new[] { Lift, TopDeck })
-                Props.Bar(Root, "Travesaño", new Vector3(x, y, 0), new Vector3(x, y, Depth), Tube, FrameColor);
+                Props.Bar(Standing, "Travesaño", new Vector3(x, y, 0), new Vector3(x, y, Depth), Tube, FrameColor);
             foreach (float y in new[] { Lift * 0.5f, Lift * 1.5f })
-                Props.Bar(Root, "Peldaño marco", new Vector3(x, y, 0), new Vector3(x, y, Depth), Tube * 0.8f, FrameColor);
+                Props.Bar(Standing, "Peldaño marco", new Vector3(x, y, 0), new Vector3(x, y, Depth), Tube * 0.8f, FrameColor);
         }
         // Ledgers along the width under each deck, front and back.
         foreach (float z in new[] { 0f, Depth })
             foreach (float y in new[] { Lift, TopDeck })
-                Props.Bar(Root, "Larguero", new Vector3(X0, y, z), new Vector3(X1, y, z), Tube, SteelTube);
+                Props.Bar(Standing, "Larguero", new Vector3(X0, y, z), new Vector3(X1, y, z), Tube, SteelTube);
     }
 
     private void BuildBraces()
@@ -80,10 +90,10 @@ public sealed class ScaffoldStructure
         for (int lift = 0; lift < 2; lift++)
         {
             float y0 = lift * Lift + 0.15f, y1 = (lift + 1) * Lift - 0.05f;
-            Props.Bar(Root, "Cruz", new Vector3(X0, y0, Depth), new Vector3(X1, y1, Depth), Tube * 0.8f, SteelTube);
-            Props.Bar(Root, "Cruz", new Vector3(X0, y1, Depth), new Vector3(X1, y0, Depth), Tube * 0.8f, SteelTube);
+            Props.Bar(Standing, "Cruz", new Vector3(X0, y0, Depth), new Vector3(X1, y1, Depth), Tube * 0.8f, SteelTube);
+            Props.Bar(Standing, "Cruz", new Vector3(X0, y1, Depth), new Vector3(X1, y0, Depth), Tube * 0.8f, SteelTube);
         }
-        Props.Bar(Root, "Diagonal", new Vector3(X0, 0.15f, 0), new Vector3(X1, Lift - 0.05f, 0), Tube * 0.8f, SteelTube);
+        Props.Bar(Standing, "Diagonal", new Vector3(X0, 0.15f, 0), new Vector3(X1, Lift - 0.05f, 0), Tube * 0.8f, SteelTube);
     }
 
     /// <summary>The upper front diagonal, the piece the red-tagged scaffold lacks.</summary>
@@ -107,7 +117,7 @@ public sealed class ScaffoldStructure
     {
         foreach (float y in new[] { Lift, TopDeck })
         {
-            var deck = Props.Group(Root, y < TopDeck ? "Plataforma inferior" : "Plataforma superior", new Vector3(0, y + 0.05f, 0));
+            var deck = Props.Group(Standing, y < TopDeck ? "Plataforma inferior" : "Plataforma superior", new Vector3(0, y + 0.05f, 0));
             float hx0 = HatchCentre.X - HatchSize.X / 2, hx1 = HatchCentre.X + HatchSize.X / 2;
             float hz0 = HatchCentre.Y - HatchSize.Y / 2;
             // Planks around the hatch opening.
@@ -135,22 +145,22 @@ public sealed class ScaffoldStructure
         // The internal ladder, from the ground through the lower hatch up to the top one.
         float x = HatchCentre.X, z = HatchCentre.Y + 0.18f;
         foreach (float dx in new[] { -0.2f, 0.2f })
-            Props.Bar(Root, "Escalera", new Vector3(x + dx, 0.05f, z), new Vector3(x + dx, TopDeck + 0.9f, z), 0.05f, SteelTube);
+            Props.Bar(Standing, "Escalera", new Vector3(x + dx, 0.05f, z), new Vector3(x + dx, TopDeck + 0.9f, z), 0.05f, SteelTube);
         for (float y = 0.3f; y < TopDeck + 0.8f; y += 0.3f)
-            Props.Bar(Root, "Peldaño", new Vector3(x - 0.2f, y, z), new Vector3(x + 0.2f, y, z), 0.035f, SteelTube);
+            Props.Bar(Standing, "Peldaño", new Vector3(x - 0.2f, y, z), new Vector3(x + 0.2f, y, z), 0.035f, SteelTube);
     }
 
     private void BuildTopGuards()
     {
         float top = TopDeck + RailHeight, mid = TopDeck + RailHeight * 0.5f;
-        Props.Bar(Root, "Pasamanos trasero", new Vector3(X0, top, Depth), new Vector3(X1, top, Depth), Tube, RailColor);
-        Props.Bar(Root, "Intermedia trasera", new Vector3(X0, mid, Depth), new Vector3(X1, mid, Depth), Tube, RailColor);
-        Props.Box(Root, "Rodapié trasero", new Vector3(0, TopDeck + 0.1f, Depth + 0.02f), new Vector3(Width, 0.16f, 0.03f), ToeBoardColor);
+        Props.Bar(Standing, "Pasamanos trasero", new Vector3(X0, top, Depth), new Vector3(X1, top, Depth), Tube, RailColor);
+        Props.Bar(Standing, "Intermedia trasera", new Vector3(X0, mid, Depth), new Vector3(X1, mid, Depth), Tube, RailColor);
+        Props.Box(Standing, "Rodapié trasero", new Vector3(0, TopDeck + 0.1f, Depth + 0.02f), new Vector3(Width, 0.16f, 0.03f), ToeBoardColor);
         foreach (float x in new[] { X0, X1 })
         {
-            Props.Bar(Root, "Pasamanos lateral", new Vector3(x, top, 0), new Vector3(x, top, Depth), Tube, RailColor);
-            Props.Bar(Root, "Intermedia lateral", new Vector3(x, mid, 0), new Vector3(x, mid, Depth), Tube, RailColor);
-            Props.Box(Root, "Rodapié lateral", new Vector3(x + (x < 0 ? -0.02f : 0.02f), TopDeck + 0.1f, Depth / 2), new Vector3(0.03f, 0.16f, Depth), ToeBoardColor);
+            Props.Bar(Standing, "Pasamanos lateral", new Vector3(x, top, 0), new Vector3(x, top, Depth), Tube, RailColor);
+            Props.Bar(Standing, "Intermedia lateral", new Vector3(x, mid, 0), new Vector3(x, mid, Depth), Tube, RailColor);
+            Props.Box(Standing, "Rodapié lateral", new Vector3(x + (x < 0 ? -0.02f : 0.02f), TopDeck + 0.1f, Depth / 2), new Vector3(0.03f, 0.16f, Depth), ToeBoardColor);
         }
     }
 

@@ -142,6 +142,8 @@ public static class TowerProps
     public static void Clutter(SceneObject root)
     {
         var c = Props.Group(root, "Desorden", Vector3.Zero);
+        // Left lying where it is for the whole review.
+        c.AddComponent<StaticGeometry>();
         // An orange extension cable: a loose coil of thin turns, so it reads as cable and not as a tyre.
         var cable = Color.FromHex("#E8641B");
         // On the gravel just in front of the slab, so no turn sinks into the concrete.

@@ -39,6 +39,8 @@ public static class TowerSite
     public static SceneObject Build(SceneObject root, string name)
     {
         var site = Props.Group(root, name, Vector3.Zero);
+        // Nothing of the tower moves or changes in the story: drawn as one mesh per look.
+        site.AddComponent<StaticGeometry>();
         BuildGround(site);
         BuildLattice(site);
         BuildLadder(site);

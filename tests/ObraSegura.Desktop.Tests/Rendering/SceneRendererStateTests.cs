@@ -46,7 +46,7 @@ public class SceneRendererStateTests
         world.GetSystem<SimulatedTracker>().Force = TrackingForce.Lost;
         world.LoadScene(1);
         world.Step(1f / 30f, 30);
-        using var renderer = new RecordedRenderer(world);
+        using var renderer = new RecordedRenderer(world) { MergeStatic = false };
         var calls = renderer.Frame(world).Scene;
         var shown = VisibleMeshes(world).ToList();
         Assert.True(shown.Count > 50, $"only {shown.Count} meshes of the tower scene are shown");

@@ -24,8 +24,7 @@ public class StaticBatchTests
         AssertSameTriangles(loose.Draw, one.Shadow, merged.Draw, two.Shadow, "in the shadow map");
         AssertSameLight(one.Shadow, two.Shadow);
         // Two looks of merged boxes, planes and meshes, plus the sphere on its own, plus the room.
-        int draws(DrawCall[] calls) => calls.Count(c => c.Op == DrawOp.Mesh);
-        Assert.True(draws(two.Scene) + 4 <= draws(one.Scene), $"{draws(two.Scene)} draws merged against {draws(one.Scene)}");
+        Assert.True(Draws(two.Scene) + 4 <= Draws(one.Scene), $"{Draws(two.Scene)} draws merged against {Draws(one.Scene)}");
     }
 
     public static TheoryData<string> Changes() => new()
@@ -83,6 +82,9 @@ public class StaticBatchTests
         AssertSameTriangles(loose.Draw, one.Scene, merged.Draw, two.Scene, $"{state} on screen");
         AssertSameTriangles(loose.Draw, one.Shadow, merged.Draw, two.Shadow, $"{state} in the shadow map");
         AssertSameLight(one.Shadow, two.Shadow);
+        // The room's legs and walls alone save six; a training state's own groups save more.
+        int saved = Draws(one.Scene) - Draws(two.Scene);
+        Assert.True(state == "menu-idle" ? saved == 6 : saved > 6, $"{state}: {Draws(two.Scene)} draws merged against {Draws(one.Scene)}");
 
         world.GetSystem<SimulatedTracker>().Force = TrackingForce.Lost;
         world.Step(1f / 30f);
@@ -90,6 +92,26 @@ public class StaticBatchTests
         two = merged.Frame(world);
         AssertSameTriangles(loose.Draw, one.Scene, merged.Draw, two.Scene, $"{state} with the target lost");
     }
+
+    [Fact]
+    public void The_merged_room_follows_the_size_of_its_target()
+    {
+        var world = SceneStates.Find("tower-caida")!.Prepare();
+        using var loose = new RecordedRenderer(world) { MergeStatic = false };
+        using var merged = new RecordedRenderer(world);
+        loose.Frame(world);
+        merged.Frame(world);
+        // A larger sheet widens the desk, and its legs move out to the new corners.
+        var target = world.FindComponent<ImageTarget>()!;
+        target.Width = 0.6f;
+        target.Height = 0.5f;
+        world.Step(1f / 30f);
+        var one = loose.Frame(world);
+        var two = merged.Frame(world);
+        AssertSameTriangles(loose.Draw, one.Scene, merged.Draw, two.Scene, "a larger target");
+    }
+
+    private static int Draws(DrawCall[] calls) => calls.Count(c => c.Op == DrawOp.Mesh);
 
     private sealed record Parts(SceneObject Root, SceneObject Inner, SceneObject Box);
 
