@@ -15,7 +15,7 @@ namespace ObraSegura.Bench;
 /// timed headless against the same step on the simulated camera; the upload is the camera picture copied
 /// into its streaming texture, timed inside the window's own frames. Prints camera.step.* (microseconds,
 /// camera and simulated), camera.upload.* (milliseconds a frame with a new picture) and camera.main.max,
-/// the worst step plus the worst upload.
+/// the worst step plus the worst upload. Both steps are timed after an unmeasured pass over the same frames.
 /// </summary>
 public static class CameraBudgetBench
 {
@@ -31,6 +31,9 @@ public static class CameraBudgetBench
             output.WriteLine("ObraSegura.Bench: --camera-budget --camera-file PATTERN [--frames N] (frames from ObraSegura --export-demo-camera DIR)");
             return 2;
         }
+        // An unmeasured pass first: the scenario's later steps run code for the first time (about 2 ms of
+        // compiling at 4.1 s in the tower), which would otherwise land on whichever mode went first.
+        if (StepCost(null, frames, output) is null) return 1;
         var camera = StepCost(file, frames, output);
         var simulated = StepCost(null, frames, output);
         if (camera is null || simulated is null) return 1;
