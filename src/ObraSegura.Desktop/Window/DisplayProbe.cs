@@ -4,7 +4,8 @@ namespace ObraSegura.Desktop.Window;
 
 /// <summary>
 /// Connects to the display named in the environment before the window library is asked for a window:
-/// that library cannot report an unreachable display and crashes instead. The probe can start early,
+/// that library cannot report an unreachable display and crashes instead. Whether the display offers
+/// OpenGL 3.3 is asked only when the library gives up (<see cref="WindowRefused"/>). The probe can start early,
 /// on a thread of its own while the world is built. Its connection stays open for the run: closing the
 /// only client makes a bare X server reset, and closing it once the window had its own left xvfb-run
 /// unable to clean up after short runs.
@@ -23,8 +24,16 @@ public static unsafe class DisplayProbe
         _early = answer.Task;
         new Thread(() =>
         {
-            try { answer.SetResult(Probe()); }
-            catch (Exception e) { answer.SetException(e); }
+            string? unreachable;
+            try { unreachable = Probe(); }
+            catch (Exception e)
+            {
+                answer.SetException(e);
+                return;
+            }
+            answer.SetResult(unreachable);
+            // The window will want the graphics driver: loaded here, its loading overlaps the rest of the start.
+            if (unreachable is null && _connection != 0) DriverPreload.Load();
         })
         { IsBackground = true, Name = "display probe" }.Start();
     }
@@ -41,13 +50,26 @@ public static unsafe class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (!string.IsNullOrEmpty(x11) && Answers("libX11.so.6", "XOpenDisplay"))
-            return OpenGlProbe.Offers33(_connection) ? null : $"the display (DISPLAY={Printable(x11)}) offers no OpenGL 3.3, which the window needs; update the graphics driver, or run with --headless";
+        if (!string.IsNullOrEmpty(x11) && Answers("libX11.so.6", "XOpenDisplay")) return null;
         if (!string.IsNullOrEmpty(wayland) && Answers("libwayland-client.so.0", "wl_display_connect")) return null;
         var named = new List<string>();
         if (!string.IsNullOrEmpty(x11)) named.Add($"DISPLAY={Printable(x11)}");
         if (!string.IsNullOrEmpty(wayland)) named.Add($"WAYLAND_DISPLAY={Printable(wayland)}");
         return $"the display does not answer ({string.Join(", ", named)}); run with --headless, or under xvfb-run";
+    }
+
+    /// <summary>
+    /// Why the window library gave up opening the window (<paramref name="libraryLine"/> is its last word):
+    /// asked only then, since finding out whether the display offers OpenGL 3.3 loads the graphics driver,
+    /// which opening the window does anyway.
+    /// </summary>
+    public static string WindowRefused(string libraryLine)
+    {
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (_connection != 0 && !string.IsNullOrEmpty(x11) && !OpenGlProbe.Offers33(_connection))
+            return $"the display (DISPLAY={Printable(x11)}) offers no OpenGL 3.3, which the window needs; update the graphics driver, or run with --headless";
+        string hint = libraryLine.StartsWith("GLFW: Error: 65545 ", StringComparison.Ordinal) ? "; try --no-antialiasing" : "";
+        return $"the window could not be opened (no usable display or OpenGL 3.3): {Printable(libraryLine)}{hint}";
     }
 
     // The client libraries read the display name from the environment themselves when given null.

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace ObraSegura.Desktop.Window;
 
 /// <summary>
-/// Asks an X display for the OpenGL 3.3 core context the renderer needs before the window library
-/// tries: when the display cannot give one, that library crashes instead of failing. Anything the
+/// Asks an X display for the OpenGL 3.3 core context the renderer needs, once the window library has
+/// given up on its window, to say why in the user's terms. Anything the
 /// probe cannot find out counts as available, so an unusual driver is never turned away by it. A
 /// driver that says which core version it offers is taken at its word, which spares making a context
 /// (tens of milliseconds under software OpenGL); a version forced through the environment is tried.

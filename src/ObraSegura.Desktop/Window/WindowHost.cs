@@ -119,7 +119,15 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         if (error is not null) return false;
         PresentMark.Phase("display-probe");
         Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "ObraSegura");
+        // The library goes on after failing to make its window (a display without OpenGL 3.3, say) only to
+        // crash: the program ends there itself, with the reason.
+        using (WindowLibraryLog.OnWindowRefused(line =>
+        {
+            Console.Error.WriteLine($"ObraSegura: {DisplayProbe.WindowRefused(line)}");
+            Console.Error.Flush();
+            Environment.Exit(ExitNoDisplay);
+        }))
+            Raylib.InitWindow(width, height, "ObraSegura");
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (no usable display or OpenGL 3.3)";

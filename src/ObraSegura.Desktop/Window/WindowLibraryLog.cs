@@ -18,6 +18,8 @@ internal static unsafe class WindowLibraryLog
     private static LogLevel _heldMinimum = LogLevel.Warning;
     private static Log? _log;
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> _format;
+    private static Action<string>? _fatal;
+    private static TraceLogLevel _level = TraceLogLevel.Info;
     private static bool _formatLooked;
 
     public static void Route(Log log)
@@ -38,6 +40,35 @@ internal static unsafe class WindowLibraryLog
         Install(minimum);
     }
 
+    /// <summary>
+    /// While the returned scope lasts, a line saying the window cannot be made (a fatal line, or the
+    /// library's report that no context or pixel format could be had) goes to <paramref name="handler"/>,
+    /// which must end the program: the library carries on after it only to crash.
+    /// </summary>
+    public static IDisposable OnWindowRefused(Action<string> handler)
+    {
+        _fatal = handler;
+        // The library reports a failed context as a warning, which it drops below this level before calling us.
+        if (_level > TraceLogLevel.Warning) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return new FatalScope();
+    }
+
+    // The window system's error codes after which no window is made: no OpenGL API, no such version, no such pixel format.
+    private static readonly string[] NoWindowErrors = ["GLFW: Error: 65542 ", "GLFW: Error: 65543 ", "GLFW: Error: 65545 "];
+
+    /// <summary>Whether a line of the library says the window it is making cannot be made.</summary>
+    public static bool RefusesWindow(int level, string line) =>
+        level == Fatal || (level == Warning && Array.Exists(NoWindowErrors, e => line.StartsWith(e, StringComparison.Ordinal)));
+
+    private sealed class FatalScope : IDisposable
+    {
+        public void Dispose()
+        {
+            _fatal = null;
+            Raylib.SetTraceLogLevel(_level);
+        }
+    }
+
     private static void Install(LogLevel minimum)
     {
         lock (Gate)
@@ -48,7 +79,8 @@ internal static unsafe class WindowLibraryLog
                 _format = FindFormatter();
             }
         }
-        Raylib.SetTraceLogLevel(minimum <= LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Error);
+        _level = minimum <= LogLevel.Info ? TraceLogLevel.Info : TraceLogLevel.Error;
+        Raylib.SetTraceLogLevel(_level);
         Raylib.SetTraceLogCallback(&Write);
     }
 
@@ -67,7 +99,11 @@ internal static unsafe class WindowLibraryLog
                 Error or Fatal => LogLevel.Error,
                 _ => null,
             };
-            if (ours is not { } mapped || mapped < (log?.MinimumLevel ?? _heldMinimum)) return;
+            bool kept = ours is { } l && l >= (log?.MinimumLevel ?? _heldMinimum);
+            // While the window is being made, its warnings are read for a refusal even when they are not kept.
+            var refused = level is Warning or Fatal ? _fatal : null;
+            if (!kept && refused is null) return;
+            var mapped = ours ?? LogLevel.Error;
             byte* buffer = stackalloc byte[MaxBytes];
             int length;
             if (_format is not null)
@@ -82,7 +118,10 @@ internal static unsafe class WindowLibraryLog
                 length = 0;
                 while (length < MaxBytes - 1 && format[length] != 0) { buffer[length] = (byte)format[length]; length++; }
             }
-            string text = "Window library: " + System.Text.Encoding.UTF8.GetString(buffer, length).TrimEnd();
+            string line = System.Text.Encoding.UTF8.GetString(buffer, length).TrimEnd();
+            if (refused is not null && RefusesWindow(level, line)) refused(line);
+            if (!kept) return;
+            string text = "Window library: " + line;
             if (log is null)
             {
                 lock (Gate)
