@@ -63,7 +63,8 @@ public sealed class ScaffoldStructure
         foreach (var (x, z) in Corners())
         {
             Props.Box(Standing, "Placa base", new Vector3(x, 0.02f, z), new Vector3(0.26f, 0.04f, 0.26f), Palette.Steel);
-            Props.Box(Standing, "Durmiente", new Vector3(x, 0.005f, z), new Vector3(0.3f, 0.03f, 0.5f), PlankColor);
+            // The sole board lies on the slab, its top just clear of the slab's, so the two never share pixels.
+            Props.Box(Standing, "Durmiente", new Vector3(x, 0.007f, z), new Vector3(0.3f, 0.03f, 0.5f), PlankColor);
             Props.Bar(Standing, "Montante", new Vector3(x, 0.04f, z), new Vector3(x, TopDeck + RailHeight, z), Tube, FrameColor);
         }
     }
