@@ -1,6 +1,7 @@
 using ObraSegura.Desktop.Devices;
 using ObraSegura.Desktop.Drawing;
 using ObraSegura.Desktop.Drawing.Native;
+using ObraSegura.Desktop.Memory;
 using ObraSegura.Desktop.RealCamera;
 using ObraSegura.Desktop.Rendering;
 using ObraSegura.Desktop.Walkthroughs;
@@ -42,6 +43,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
     private ObraSegura.Vision.CameraSource? _namedCamera;
     private ObraSegura.Scenes.Kit.TextTable? _namedCameraTexts;
     private string? _cameraName;
+    private readonly ManagedHeapBudget _heapBudget = new(new RuntimeManagedHeap());
 
     private WindowHost(World world, IDrawBackend draw)
     {
@@ -64,6 +66,8 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             _scene.ForgetScene();
             _ui.ForgetScene();
             _audio.ForgetScene();
+            // Start-up's own load is left alone: nothing was there before it, and the first frame waits.
+            if (_firstPresented) _heapBudget.SceneReplaced();
         };
     }
 
@@ -207,6 +211,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             while (notices.TryTake(out var text)) _overlay.Notice(text, World.Time.TimeSinceStart, 6);
         _audio.Pump();
         Draw();
+        _heapBudget.AfterFrame();
     }
 
     private void ApplyFrameRate()
