@@ -45,7 +45,7 @@ bool windowRun = !options.Headless && options.Monkey is null && !options.Calibra
 var logLevel = options.LogFile is null && !options.Verbose ? LogLevel.Warning : LogLevel.Info;
 if (windowRun)
 {
-    ObraSegura.Desktop.Memory.NativeHeap.Configure();
+    ObraSegura.Desktop.Memory.NativeHeap.ShareArenas();
     // The window library logs from its first call, which may be on a thread started here: its lines wait for the log.
     WindowLibraryLog.Hold(logLevel);
     DisplayProbe.StartEarly();

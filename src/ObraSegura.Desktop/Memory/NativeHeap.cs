@@ -3,14 +3,16 @@ using System.Runtime.InteropServices;
 namespace ObraSegura.Desktop.Memory;
 
 /// <summary>
-/// The C heap's settings for a window run, made before the program starts its own threads. The C
-/// library gives every thread that allocates an arena of its own, and the software OpenGL driver,
-/// the font and room painters and the thread pool are many threads: what one frees stays resident in
-/// its arena. Two arenas are shared by all; and large blocks (pictures, mipmap chains, the driver's
-/// textures) are always mapped on their own, so freeing one gives it back at once instead of
-/// leaving a hole in a heap. Fixing that threshold also keeps the heap's top trimmed at 128 KB, so
-/// the driver's per-frame binning memory goes back between frames: a lower peak over a long scene
-/// for a few percent of frame time in page faults. Elsewhere than the GNU C library this does nothing.
+/// The C heap's settings for a window run. The C library gives every thread that allocates an arena
+/// of its own, and the software OpenGL driver, the font and room painters and the thread pool are many
+/// threads: what one frees stays resident in its arena. So before the program starts its own threads,
+/// all of them are given two arenas to share. Once the first frame is up, what start-up freed goes
+/// back, and from then on large blocks (pictures, mipmap chains, the driver's textures) are mapped on
+/// their own, so freeing one gives it back at once instead of leaving a hole in a heap; fixing that
+/// threshold also trims the heap's top at 128 KB, so the driver's per-frame binning memory goes back
+/// between frames, for a few percent of frame time in page faults. Start-up itself keeps the library's
+/// own thresholds: mapping every atlas and compiler buffer apart made it slower. Elsewhere than the
+/// GNU C library this does nothing.
 /// </summary>
 public static partial class NativeHeap
 {
@@ -20,12 +22,23 @@ public static partial class NativeHeap
     public const int Arenas = 2;
     public const int LargeBlock = 128 * 1024;
 
-    public static bool Configure()
+    /// <summary>First thing in a window run, before its threads start.</summary>
+    public static bool ShareArenas() => Set(ArenaMaxOption, Arenas);
+
+    /// <summary>After the first frame was presented.</summary>
+    public static bool SettleAfterStartUp()
+    {
+        bool set = Set(MmapThresholdOption, LargeBlock);
+        if (set) malloc_trim(0);
+        return set;
+    }
+
+    private static bool Set(int option, int value)
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            return mallopt(ArenaMaxOption, Arenas) == 1 & mallopt(MmapThresholdOption, LargeBlock) == 1;
+            return mallopt(option, value) == 1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -35,4 +48,7 @@ public static partial class NativeHeap
 
     [LibraryImport("libc")]
     private static partial int mallopt(int option, int value);
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
 }

@@ -305,6 +305,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
         {
             _firstPresented = true;
             MipChains.Close();
+            NativeHeap.SettleAfterStartUp();
         }
     }
 
