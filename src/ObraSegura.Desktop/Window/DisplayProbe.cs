@@ -13,6 +13,8 @@ namespace ObraSegura.Desktop.Window;
 public static unsafe class DisplayProbe
 {
     private static nint _connection;
+    // The X display's connection when X answered: the OpenGL check speaks X, never to a Wayland display.
+    private static nint _x11;
     private static Task<string?>? _early;
 
     /// <summary>Starts <see cref="Unreachable"/> on another thread; the next call of it takes the answer.</summary>
@@ -33,7 +35,7 @@ public static unsafe class DisplayProbe
             }
             answer.SetResult(unreachable);
             // The window will want the graphics driver: loaded here, its loading overlaps the rest of the start.
-            if (unreachable is null && _connection != 0) DriverPreload.Load();
+            if (unreachable is null && _x11 != 0) DriverPreload.Load();
         })
         { IsBackground = true, Name = "display probe" }.Start();
     }
@@ -50,7 +52,11 @@ public static unsafe class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (!string.IsNullOrEmpty(x11) && Answers("libX11.so.6", "XOpenDisplay")) return null;
+        if (!string.IsNullOrEmpty(x11) && Answers("libX11.so.6", "XOpenDisplay"))
+        {
+            _x11 = _connection;
+            return null;
+        }
         if (!string.IsNullOrEmpty(wayland) && Answers("libwayland-client.so.0", "wl_display_connect")) return null;
         var named = new List<string>();
         if (!string.IsNullOrEmpty(x11)) named.Add($"DISPLAY={Printable(x11)}");
@@ -65,9 +71,8 @@ public static unsafe class DisplayProbe
     /// </summary>
     public static string WindowRefused(string libraryLine)
     {
-        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        if (_connection != 0 && !string.IsNullOrEmpty(x11) && !OpenGlProbe.Offers33(_connection))
-            return $"the display (DISPLAY={Printable(x11)}) offers no OpenGL 3.3, which the window needs; update the graphics driver, or run with --headless";
+        if (_x11 != 0 && !OpenGlProbe.Offers33(_x11))
+            return $"the display (DISPLAY={Printable(Environment.GetEnvironmentVariable("DISPLAY") ?? "")}) offers no OpenGL 3.3, which the window needs; update the graphics driver, or run with --headless";
         string hint = libraryLine.StartsWith("GLFW: Error: 65545 ", StringComparison.Ordinal) ? "; try --no-antialiasing" : "";
         return $"the window could not be opened (no usable display or OpenGL 3.3): {Printable(libraryLine)}{hint}";
     }
