@@ -19,6 +19,7 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null, int capacit
     private readonly List<Matrix4x4> _projections = new();
     private readonly Dictionary<int, int> _meshTriangles = new();
     private readonly Dictionary<int, MeshData> _meshData = new();
+    private readonly Dictionary<int, string> _fragmentSources = new();
     private int _nextHandle = 1;
 
     /// <summary>Mesh draws kept since the start.</summary>
@@ -111,8 +112,15 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null, int capacit
 
     public TextureHandle WhiteTexture => inner?.WhiteTexture ?? default;
 
-    public ShaderHandle LoadShader(string vertexSource, string fragmentSource) =>
-        inner?.LoadShader(vertexSource, fragmentSource) ?? new ShaderHandle(NewHandle());
+    public ShaderHandle LoadShader(string vertexSource, string fragmentSource)
+    {
+        var shader = inner?.LoadShader(vertexSource, fragmentSource) ?? new ShaderHandle(NewHandle());
+        _fragmentSources[shader.Id] = fragmentSource;
+        return shader;
+    }
+
+    /// <summary>The fragment source <paramref name="shader"/> was made from.</summary>
+    public string FragmentSource(ShaderHandle shader) => _fragmentSources[shader.Id];
 
     public int ShaderLocation(ShaderHandle shader, string uniform) => inner?.ShaderLocation(shader, uniform) ?? NewHandle();
 

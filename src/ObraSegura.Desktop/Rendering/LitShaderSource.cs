@@ -1,14 +1,29 @@
 namespace ObraSegura.Desktop.Rendering;
 
 /// <summary>
-/// The scene's one shader: directional plus ambient light with the key light's shadow map (four taps,
-/// so its edges are soft), a soft highlight, emission, an unlit switch, and a dissolve that discards fragments whose noise falls below "_DissolvePower" and makes
-/// a glowing rim where it cuts.
+/// The scene's shader: directional plus ambient light, a soft highlight, emission and an unlit switch.
+/// With <see cref="LitFeatures.Shadows"/> it reads the key light's shadow map (four taps, so the edges are
+/// soft); with <see cref="LitFeatures.Dissolve"/> it discards fragments whose noise falls below
+/// "_DissolvePower" and makes a glowing rim where it cuts. Each feature is compiled in only where it is
+/// asked for: a software renderer runs both sides of every branch, so a switched-off feature left in the
+/// code still costs its full price on every pixel.
 /// </summary>
 public static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex shader with the features' defines.</summary>
+    public static string Vertex(LitFeatures features) => WithDefines(VertexBody, features);
+
+    /// <summary>The fragment shader with the features' defines.</summary>
+    public static string Fragment(LitFeatures features) => WithDefines(FragmentBody, features);
+
+    private static string WithDefines(string body, LitFeatures features)
+    {
+        var defines = (features.HasFlag(LitFeatures.Shadows) ? "#define SHADOWS\n" : "")
+            + (features.HasFlag(LitFeatures.Dissolve) ? "#define DISSOLVE\n" : "");
+        return "#version 330\n" + defines + body;
+    }
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,23 +33,34 @@ public static class LitShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #ifdef SHADOWS
+        // The light's projection is orthographic, so its coordinates interpolate exactly across a triangle.
+        uniform mat4 lightViewProj;
+        out vec3 lightCoord;
+        #endif
+        #ifdef DISSOLVE
         out vec3 objectPosition;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef SHADOWS
+            vec4 clip = lightViewProj * vec4(fragPosition, 1.0);
+            lightCoord = clip.xyz / clip.w * 0.5 + 0.5;
+        #endif
+        #ifdef DISSOLVE
             objectPosition = vertexPosition;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        in vec3 objectPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -43,14 +69,15 @@ public static class LitShaderSource
         uniform vec3 viewPosition;
         uniform float emission;
         uniform float unlit;
-        uniform float _DissolvePower;
         uniform float _Glossiness;
+        out vec4 finalColor;
+
+        #ifdef SHADOWS
+        in vec3 lightCoord;
         uniform sampler2D texture1;
-        uniform mat4 lightViewProj;
         uniform float shadowStrength;
         uniform float shadowBias;
         uniform float shadowTexel;
-        out vec4 finalColor;
 
         float depthAt(vec2 uv)
         {
@@ -61,8 +88,7 @@ public static class LitShaderSource
         float lightReaching(vec3 n, vec3 l)
         {
             if (shadowStrength <= 0.0) return 1.0;
-            vec4 clip = lightViewProj * vec4(fragPosition, 1.0);
-            vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
+            vec3 p = lightCoord;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowBias * (1.0 + 2.0 * (1.0 - clamp(dot(n, l), 0.0, 1.0)));
             float d = p.z - bias;
@@ -71,6 +97,11 @@ public static class LitShaderSource
                       + step(d, depthAt(p.xy + vec2(-h, h))) + step(d, depthAt(p.xy + vec2(h, h)));
             return mix(1.0, lit * 0.25, shadowStrength);
         }
+        #endif
+
+        #ifdef DISSOLVE
+        in vec3 objectPosition;
+        uniform float _DissolvePower;
 
         float hash(vec3 p)
         {
@@ -89,12 +120,14 @@ public static class LitShaderSource
                        mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x),
                            mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
         }
+        #endif
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 glow = vec3(0.0);
             float edge = 0.0;
+        #ifdef DISSOLVE
             if (_DissolvePower > 0.0)
             {
                 float n = noise(objectPosition * 9.0) * 0.65 + noise(objectPosition * 23.0) * 0.35;
@@ -104,6 +137,7 @@ public static class LitShaderSource
                 glow = vec3(1.0, 0.55, 0.1) * rim * 2.0;
                 edge = rim;
             }
+        #endif
             vec3 color;
             if (unlit > 0.5)
             {
@@ -115,7 +149,9 @@ public static class LitShaderSource
                 if (!gl_FrontFacing) n = -n;
                 vec3 l = normalize(-lightDirection);
                 float diffuse = max(dot(n, l), 0.0);
+        #ifdef SHADOWS
                 if (diffuse > 0.0) diffuse *= lightReaching(n, l);
+        #endif
                 vec3 v = normalize(viewPosition - fragPosition);
                 vec3 h = normalize(l + v);
                 float shininess = mix(8.0, 64.0, clamp(_Glossiness, 0.0, 1.0));

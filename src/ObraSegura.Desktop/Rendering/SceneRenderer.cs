@@ -20,8 +20,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
-    private readonly ShaderHandle _shader;
-    private readonly int _locEmission, _locUnlit, _locDissolve, _locGloss, _locView, _locLight, _locLightColor, _locAmbient;
+    // The room's far surfaces and unlit parts take the plain build, what may lie in a shadow the shadowed
+    // one, and only a part burning away the build that can.
+    private readonly LitProgram _plain, _shadowed, _dissolving;
+    private bool _shadowsOn;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     // The sphere of every opaque shadow caster the camera sees, merged ones counted one by one, so the
@@ -56,17 +58,11 @@ public sealed class SceneRenderer : IDisposable
         _meshes = meshes;
         _textures = textures;
         _fonts = fonts;
-        _shader = draw.LoadShader(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _locEmission = _draw.ShaderLocation(_shader, "emission");
-        _locUnlit = _draw.ShaderLocation(_shader, "unlit");
-        _locDissolve = _draw.ShaderLocation(_shader, "_DissolvePower");
-        _locGloss = _draw.ShaderLocation(_shader, "_Glossiness");
-        _locView = _draw.ShaderLocation(_shader, "viewPosition");
-        _locLight = _draw.ShaderLocation(_shader, "lightDirection");
-        _locLightColor = _draw.ShaderLocation(_shader, "lightColor");
-        _locAmbient = _draw.ShaderLocation(_shader, "ambientColor");
+        _plain = new LitProgram(draw, LitFeatures.None);
+        _shadowed = new LitProgram(draw, LitFeatures.Shadows);
+        _dissolving = new LitProgram(draw, LitFeatures.Shadows | LitFeatures.Dissolve);
         _paper.Unlit = false;
-        _shadows = new ShadowMap(draw, _shader);
+        _shadows = new ShadowMap(draw, _shadowed.Shader, _dissolving.Shader);
         _room = new RoomMeshes(meshes);
     }
 
@@ -127,10 +123,9 @@ public sealed class SceneRenderer : IDisposable
         var light = LightDirection;
         var lightColor = new Vector3(0.78f, 0.76f, 0.72f);
         var ambient = new Vector3(0.42f, 0.44f, 0.48f);
-        _draw.SetShaderVec3(_shader, _locView, eye);
-        _draw.SetShaderVec3(_shader, _locLight, light);
-        _draw.SetShaderVec3(_shader, _locLightColor, lightColor);
-        _draw.SetShaderVec3(_shader, _locAmbient, ambient);
+        _plain.SetLights(eye, light, lightColor, ambient);
+        _shadowed.SetLights(eye, light, lightColor, ambient);
+        _dissolving.SetLights(eye, light, lightColor, ambient);
 
         // Content first and the room behind it last, so the depth test spares the room's hidden pixels
         // (software renderers pay for every shaded pixel).
@@ -309,15 +304,17 @@ public sealed class SceneRenderer : IDisposable
     // Opaque, lit content casts; the room only receives. A dissolving part would cast its whole shape.
     private void DrawShadowMap()
     {
+        _shadowsOn = false;
         if (!Shadows || !Bounds(out var centre, out float radius))
         {
-            _shadows.Off(_shader);
+            _shadows.Off();
             return;
         }
-        _shadows.Begin(_shader, LightDirection, centre, radius);
+        _shadows.Begin(LightDirection, centre, radius);
         foreach (var item in _opaque)
             if (CastsShadow(item.Material)) _draw.DrawMesh(item.Mesh, _shadows.DepthShader, _draw.WhiteTexture, new DrawColor(255, 255, 255, 255), item.Model);
-        _shadows.End(_shader, 0.8f);
+        _shadows.End(0.8f);
+        _shadowsOn = true;
     }
 
     private static bool CastsShadow(EMaterial m) => !m.Unlit && m.Color.A > 0.001f && m.GetFloat("_DissolvePower") <= 0f;
@@ -336,17 +333,16 @@ public sealed class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ meshes
 
-    private void DrawItemNow(in DrawItem item) => DrawMesh(item.Mesh, item.Model, item.Material);
+    private void DrawItemNow(in DrawItem item) => DrawMesh(item.Mesh, item.Model, item.Material, true);
 
-    private void DrawMesh(MeshHandle mesh, in Matrix4x4 model, EMaterial m)
+    private void DrawMesh(MeshHandle mesh, in Matrix4x4 model, EMaterial m, bool inShadowReach)
     {
         if (m.Color.A <= 0.001f) return;
         var texture = m.Texture is { } sprite ? _textures.Get(sprite) : _draw.WhiteTexture;
-        _draw.SetShaderFloat(_shader, _locEmission, m.Emission);
-        _draw.SetShaderFloat(_shader, _locUnlit, m.Unlit ? 1f : 0f);
-        _draw.SetShaderFloat(_shader, _locDissolve, m.GetFloat("_DissolvePower"));
-        _draw.SetShaderFloat(_shader, _locGloss, m.GetFloat("_Glossiness"));
-        _draw.DrawMesh(mesh, _shader, texture, DrawColor.From(m.Color), model);
+        float dissolve = m.GetFloat("_DissolvePower");
+        var program = dissolve > 0f ? _dissolving : inShadowReach && _shadowsOn && !m.Unlit ? _shadowed : _plain;
+        program.SetMaterial(m.Emission, m.Unlit, m.GetFloat("_Glossiness"), dissolve);
+        _draw.DrawMesh(mesh, program.Shader, texture, DrawColor.From(m.Color), model);
         MeshDraws++;
         Triangles += _meshes.TriangleCount(mesh);
     }
@@ -369,17 +365,18 @@ public sealed class SceneRenderer : IDisposable
         var box = _meshes.Primitive(Shape.Box);
         var plane = _meshes.Primitive(Shape.Plane);
         _floor.Texture = FloorTiles(deskW, deskD);
-        DrawMesh(box, RoomLayout.DeskTop(deskW, deskD) * pose, _desk);
+        // Shadows fall on the desk's top and the sheet; the legs, floor and walls are out of their reach.
+        DrawMesh(box, RoomLayout.DeskTop(deskW, deskD) * pose, _desk, true);
         // The legs and the walls share a look each: one mesh apiece when merging.
-        if (MergeStatic) DrawMesh(_room.Legs(deskW, deskD), pose, _legs);
+        if (MergeStatic) DrawMesh(_room.Legs(deskW, deskD), pose, _legs, false);
         else
-            for (int i = 0; i < 4; i++) DrawMesh(box, RoomLayout.Leg(i, deskW, deskD) * pose, _legs);
-        DrawMesh(plane, RoomLayout.Floor() * pose, _floor);
-        if (MergeStatic) DrawMesh(_room.Walls(), pose, _wall);
+            for (int i = 0; i < 4; i++) DrawMesh(box, RoomLayout.Leg(i, deskW, deskD) * pose, _legs, false);
+        DrawMesh(plane, RoomLayout.Floor() * pose, _floor, false);
+        if (MergeStatic) DrawMesh(_room.Walls(), pose, _wall, false);
         else
-            for (int side = 0; side < 4; side++) DrawMesh(plane, RoomLayout.Wall(side) * pose, _wall);
+            for (int side = 0; side < 4; side++) DrawMesh(plane, RoomLayout.Wall(side) * pose, _wall, false);
         _paper.Texture = picture;
-        DrawMesh(plane, RoomLayout.Paper(width, height) * pose, _paper);
+        DrawMesh(plane, RoomLayout.Paper(width, height) * pose, _paper, true);
     }
 
     /// <summary>
@@ -498,7 +495,9 @@ public sealed class SceneRenderer : IDisposable
         ForgetBatches();
         _room.Dispose();
         _shadows.Dispose();
-        _draw.UnloadShader(_shader);
+        _dissolving.Dispose();
+        _shadowed.Dispose();
+        _plain.Dispose();
     }
 
     private readonly record struct DrawItem(MeshHandle Mesh, Matrix4x4 Model, EMaterial Material, float Radius);

@@ -15,26 +15,30 @@ public sealed class ShadowMap : IDisposable
     private readonly IDrawBackend _draw;
     private readonly ShaderHandle _depth;
     private readonly RenderTargetHandle _target;
-    private readonly int _locLightViewProj, _locStrength, _locBias, _locTexel;
+    private readonly Receiver[] _receivers;
 
-    public ShadowMap(IDrawBackend draw, ShaderHandle litShader)
+    /// <summary>A map read by each of <paramref name="receivers"/>, the builds of the lit shader with shadows.</summary>
+    public ShadowMap(IDrawBackend draw, params ShaderHandle[] receivers)
     {
         _draw = draw;
         _depth = draw.LoadShader(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
         _target = draw.CreateRenderTarget(Size, Size);
-        _locLightViewProj = draw.ShaderLocation(litShader, "lightViewProj");
-        _locStrength = draw.ShaderLocation(litShader, "shadowStrength");
-        _locBias = draw.ShaderLocation(litShader, "shadowBias");
-        _locTexel = draw.ShaderLocation(litShader, "shadowTexel");
-        draw.SetShaderSecondTexture(litShader, draw.RenderTargetTexture(_target));
-        draw.SetShaderFloat(litShader, _locTexel, 1f / Size);
+        _receivers = new Receiver[receivers.Length];
+        for (int i = 0; i < receivers.Length; i++)
+        {
+            var shader = receivers[i];
+            _receivers[i] = new Receiver(shader, draw.ShaderLocation(shader, "lightViewProj"), draw.ShaderLocation(shader, "shadowStrength"),
+                draw.ShaderLocation(shader, "shadowBias"));
+            draw.SetShaderSecondTexture(shader, draw.RenderTargetTexture(_target));
+            draw.SetShaderFloat(shader, draw.ShaderLocation(shader, "shadowTexel"), 1f / Size);
+        }
     }
 
     /// <summary>The shader the casters are drawn with between <see cref="Begin"/> and <see cref="End"/>.</summary>
     public ShaderHandle DepthShader => _depth;
 
     /// <summary>Starts the depth pass for content within <paramref name="radius"/> of <paramref name="centre"/>, lit along <paramref name="lightDirection"/>.</summary>
-    public void Begin(ShaderHandle litShader, Vector3 lightDirection, Vector3 centre, float radius)
+    public void Begin(Vector3 lightDirection, Vector3 centre, float radius)
     {
         radius = MathF.Max(radius, 0.01f);
         var dir = Vector3.Normalize(lightDirection);
@@ -48,20 +52,29 @@ public sealed class ShadowMap : IDisposable
         // White decodes past the far plane: nothing there casts a shadow.
         _draw.Clear(new DrawColor(255, 255, 255, 255));
         _draw.BeginMode3D(view, projection);
-        _draw.SetShaderMatrix(litShader, _locLightViewProj, view * projection);
         // About two texels of depth, so lit surfaces do not shadow themselves.
-        _draw.SetShaderFloat(litShader, _locBias, 2f * (2f * radius / Size) / (far - near));
+        float bias = 2f * (2f * radius / Size) / (far - near);
+        foreach (var r in _receivers)
+        {
+            _draw.SetShaderMatrix(r.Shader, r.LightViewProj, view * projection);
+            _draw.SetShaderFloat(r.Shader, r.Bias, bias);
+        }
     }
 
-    public void End(ShaderHandle litShader, float strength)
+    public void End(float strength)
     {
         _draw.EndMode3D();
         _draw.EndRenderTarget();
-        _draw.SetShaderFloat(litShader, _locStrength, strength);
+        SetStrength(strength);
     }
 
     /// <summary>No shadows this frame (nothing to cast them).</summary>
-    public void Off(ShaderHandle litShader) => _draw.SetShaderFloat(litShader, _locStrength, 0f);
+    public void Off() => SetStrength(0f);
+
+    private void SetStrength(float strength)
+    {
+        foreach (var r in _receivers) _draw.SetShaderFloat(r.Shader, r.Strength, strength);
+    }
 
     /// <summary>An OpenGL orthographic projection in the engine's row-vector convention.</summary>
     public static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) => new(
@@ -69,6 +82,8 @@ public sealed class ShadowMap : IDisposable
         0, 1f / halfHeight, 0, 0,
         0, 0, -2f / (far - near), 0,
         0, 0, -(far + near) / (far - near), 1);
+
+    private readonly record struct Receiver(ShaderHandle Shader, int LightViewProj, int Strength, int Bias);
 
     public void Dispose()
     {
