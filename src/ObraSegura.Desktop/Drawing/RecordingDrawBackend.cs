@@ -20,6 +20,7 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null, int capacit
     private readonly Dictionary<int, int> _meshTriangles = new();
     private readonly Dictionary<int, MeshData> _meshData = new();
     private readonly Dictionary<int, string> _fragmentSources = new();
+    private readonly Dictionary<(int Shader, int Location), string> _uniforms = new();
     private int _nextHandle = 1;
 
     /// <summary>Mesh draws kept since the start.</summary>
@@ -122,7 +123,15 @@ public sealed class RecordingDrawBackend(IDrawBackend? inner = null, int capacit
     /// <summary>The fragment source <paramref name="shader"/> was made from.</summary>
     public string FragmentSource(ShaderHandle shader) => _fragmentSources[shader.Id];
 
-    public int ShaderLocation(ShaderHandle shader, string uniform) => inner?.ShaderLocation(shader, uniform) ?? NewHandle();
+    public int ShaderLocation(ShaderHandle shader, string uniform)
+    {
+        int location = inner?.ShaderLocation(shader, uniform) ?? NewHandle();
+        if (location >= 0) _uniforms[(shader.Id, location)] = uniform;
+        return location;
+    }
+
+    /// <summary>The name of the uniform at <paramref name="location"/> of <paramref name="shader"/>, as it was asked for.</summary>
+    public string? UniformName(int shader, int location) => _uniforms.GetValueOrDefault((shader, location));
 
     public void UnloadShader(ShaderHandle shader) => inner?.UnloadShader(shader);
 

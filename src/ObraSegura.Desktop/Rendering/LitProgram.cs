@@ -7,6 +7,7 @@ public sealed class LitProgram : IDisposable
 {
     private readonly IDrawBackend _draw;
     private readonly int _emission, _unlit, _dissolve, _gloss, _view, _light, _lightColor, _ambient;
+    private Held _sent;
 
     public LitProgram(IDrawBackend draw, LitFeatures features)
     {
@@ -36,14 +37,33 @@ public sealed class LitProgram : IDisposable
         _draw.SetShaderVec3(Shader, _ambient, ambient);
     }
 
-    /// <summary>The material's own values, before each of its draws.</summary>
+    /// <summary>
+    /// The material's own values, before each of its draws. A value is sent only when it differs from the
+    /// one the program holds: most draws in a row share them, and each value sent costs the driver a
+    /// constant upload at the next draw.
+    /// </summary>
     public void SetMaterial(float emission, bool unlit, float glossiness, float dissolve)
     {
-        _draw.SetShaderFloat(Shader, _emission, emission);
-        _draw.SetShaderFloat(Shader, _unlit, unlit ? 1f : 0f);
-        if (_dissolve >= 0) _draw.SetShaderFloat(Shader, _dissolve, dissolve);
-        _draw.SetShaderFloat(Shader, _gloss, glossiness);
+        Send(_emission, ref _sent.Emission, emission);
+        Send(_unlit, ref _sent.Unlit, unlit ? 1f : 0f);
+        if (_dissolve >= 0) Send(_dissolve, ref _sent.Dissolve, dissolve);
+        Send(_gloss, ref _sent.Gloss, glossiness);
+        _sent.Known = true;
+    }
+
+    private void Send(int location, ref float held, float value)
+    {
+        if (_sent.Known && held.Equals(value)) return;
+        held = value;
+        _draw.SetShaderFloat(Shader, location, value);
     }
 
     public void Dispose() => _draw.UnloadShader(Shader);
+
+    // What the program was last sent; nothing is known before its first draw.
+    private struct Held
+    {
+        public bool Known;
+        public float Emission, Unlit, Dissolve, Gloss;
+    }
 }

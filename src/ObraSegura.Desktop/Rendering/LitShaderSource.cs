@@ -154,8 +154,14 @@ public static class LitShaderSource
         #endif
                 vec3 v = normalize(viewPosition - fragPosition);
                 vec3 h = normalize(l + v);
+                // x^s with s from 8 to 64 as (1 - s/8 (1 - x))^8: exact at 8, close above it, three squarings
+                // where pow's exp2 and log2 cost a software renderer tens of instructions each.
                 float shininess = mix(8.0, 64.0, clamp(_Glossiness, 0.0, 1.0));
-                float specular = pow(max(dot(n, h), 0.0), shininess) * (0.08 + 0.3 * _Glossiness) * step(0.0001, diffuse);
+                float highlight = max(1.0 - shininess * 0.125 * (1.0 - max(dot(n, h), 0.0)), 0.0);
+                highlight *= highlight;
+                highlight *= highlight;
+                highlight *= highlight;
+                float specular = highlight * (0.08 + 0.3 * _Glossiness) * step(0.0001, diffuse);
                 color = base.rgb * (ambientColor + lightColor * diffuse) + vec3(specular);
             }
             color += base.rgb * emission + glow;

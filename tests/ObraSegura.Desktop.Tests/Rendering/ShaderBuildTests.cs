@@ -55,6 +55,42 @@ public class ShaderBuildTests
         AssertLightsBeforeEachDraw(scene);
     }
 
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Each_draw_sees_its_own_materials_values_though_only_changes_are_sent(string state)
+    {
+        var world = SceneStates.Find(state)!.Prepare();
+        using var renderer = new RecordedRenderer(world) { MergeStatic = false };
+        var first = renderer.Frame(world);
+        // The second frame starts from what the first left in each program.
+        var (scene, _, _) = renderer.Frame(world);
+
+        var held = new Dictionary<(int, string), float>();
+        foreach (var c in first.Shadow.Concat(first.Scene)) Hold(renderer, held, c);
+        var byModel = world.FindComponents<MeshRenderer>(includeInactive: false).Where(r => r.Enabled)
+            .GroupBy(r => r.Transform.LocalToWorld).Where(g => g.Count() == 1).ToDictionary(g => g.Key, g => g.Single());
+        var seen = new HashSet<(float, float, float)>();
+        int checkedDraws = 0;
+        foreach (var c in scene)
+        {
+            Hold(renderer, held, c);
+            if (c.Op != DrawOp.Mesh || !byModel.TryGetValue(c.M, out var r)) continue;
+            var m = r.SharedMaterial;
+            var expected = (m.Emission, m.Unlit ? 1f : 0f, m.GetFloat("_Glossiness"));
+            float Held(string uniform) => held.TryGetValue((c.Resource2, uniform), out float v) ? v : float.NaN;
+            Assert.Equal(expected, (Held("emission"), Held("unlit"), Held("_Glossiness")));
+            if (Reads(renderer, c, "DISSOLVE")) Assert.Equal(m.GetFloat("_DissolvePower"), Held("_DissolvePower"));
+            seen.Add(expected);
+            checkedDraws++;
+        }
+        Assert.True(checkedDraws > 20 && seen.Count > 1, $"{checkedDraws} draws checked, {seen.Count} kinds of material values");
+    }
+
+    private static void Hold(RecordedRenderer renderer, Dictionary<(int, string), float> held, in DrawCall c)
+    {
+        if (c.Op == DrawOp.ShaderFloat && renderer.Draw.UniformName(c.Resource, c.Int) is { } name) held[(c.Resource, name)] = c.M.M11;
+    }
+
     private static bool Reads(RecordedRenderer renderer, DrawCall mesh, string feature) =>
         renderer.Draw.FragmentSource(new ShaderHandle(mesh.Resource2)).Contains("#define " + feature + "\n");
 
