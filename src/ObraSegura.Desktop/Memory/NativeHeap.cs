@@ -33,6 +33,22 @@ public static partial class NativeHeap
         return set;
     }
 
+    /// <summary>
+    /// Gives what the heap holds free back to the system: after a frame in which the driver compiled a
+    /// shader, whose compiler frees tens of megabytes that would otherwise stay resident.
+    /// </summary>
+    public static void GiveBack()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
     private static bool Set(int option, int value)
     {
         if (!OperatingSystem.IsLinux()) return false;

@@ -28,6 +28,9 @@ public sealed class LitProgram : IDisposable
 
     public ShaderHandle Shader { get; }
 
+    /// <summary>Whether a mesh was drawn with it yet (the driver compiles it at its first draw).</summary>
+    public bool Drawn => _sent.Known;
+
     /// <summary>The frame's eye and lights.</summary>
     public void SetLights(Vector3 eye, Vector3 direction, Vector3 color, Vector3 ambient)
     {

@@ -94,9 +94,16 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes left out in the last frame because the camera could not see them.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>
+    /// Whether the last frame drew with a build of the lit shader for the first time, so the driver
+    /// compiled it then (a part burning away, say, long after start-up).
+    /// </summary>
+    public bool DrewNewBuild { get; private set; }
+
     public void Draw(World world, in ViewEffects effects)
     {
         MeshDraws = Triangles = Culled = 0;
+        DrewNewBuild = false;
         var camera = world.MainCamera;
         _view = camera is null
             ? default
@@ -341,6 +348,7 @@ public sealed class SceneRenderer : IDisposable
         var texture = m.Texture is { } sprite ? _textures.Get(sprite) : _draw.WhiteTexture;
         float dissolve = m.GetFloat("_DissolvePower");
         var program = dissolve > 0f ? _dissolving : inShadowReach && _shadowsOn && !m.Unlit ? _shadowed : _plain;
+        DrewNewBuild |= !program.Drawn;
         program.SetMaterial(m.Emission, m.Unlit, m.GetFloat("_Glossiness"), dissolve);
         _draw.DrawMesh(mesh, program.Shader, texture, DrawColor.From(m.Color), model);
         MeshDraws++;

@@ -307,6 +307,7 @@ public sealed unsafe class WindowHost : IFrameDriver, IDisposable
             MipChains.Close();
             NativeHeap.SettleAfterStartUp();
         }
+        else if (_scene.DrewNewBuild) NativeHeap.GiveBack();
     }
 
     // While the scenario is hidden for want of the target (and the first-time hint card is not up), where the sheet should be.

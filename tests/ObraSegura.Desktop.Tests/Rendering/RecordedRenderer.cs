@@ -29,6 +29,9 @@ public sealed class RecordedRenderer : IDisposable
     /// <summary>Whether groups marked static are drawn merged.</summary>
     public bool MergeStatic { get => _scene.MergeStatic; set => _scene.MergeStatic = value; }
 
+    /// <summary>Whether the last frame drew with a build of the lit shader for the first time.</summary>
+    public bool DrewNewBuild => _scene.DrewNewBuild;
+
     /// <summary>Draws one frame of the world; returns the scene renderer's calls on screen, the interface's, and the shadow map's pass.</summary>
     public (DrawCall[] Scene, DrawCall[] Ui, DrawCall[] Shadow) Frame(World world)
     {

@@ -55,6 +55,28 @@ public class ShaderBuildTests
         AssertLightsBeforeEachDraw(scene);
     }
 
+    // The window gives the driver's compiler memory back after such a frame; a part that starts burning
+    // long after start-up is the case that matters.
+    [Fact]
+    public void A_frame_is_marked_when_it_first_draws_with_a_build()
+    {
+        var world = SceneStates.Find("tower-revisionepp")!.Prepare();
+        using var renderer = new RecordedRenderer(world);
+        var marked = new List<bool>();
+        void Frame() { renderer.Frame(world); marked.Add(renderer.DrewNewBuild); }
+
+        Frame();
+        Frame();
+        var burning = world.FindComponents<MeshRenderer>(includeInactive: false).First(r => r.Enabled && r.SharedMaterial.Color.A > 0.999f);
+        var material = burning.SharedMaterial.Copy();
+        material.SetFloat("_DissolvePower", 0.4f);
+        burning.SharedMaterial = material;
+        Frame();
+        Frame();
+
+        Assert.Equal([true, false, true, false], marked);
+    }
+
     [Theory]
     [MemberData(nameof(States))]
     public void Each_draw_sees_its_own_materials_values_though_only_changes_are_sent(string state)
