@@ -21,8 +21,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     // The room's far surfaces and unlit parts take the plain build, what may lie in a shadow the shadowed
-    // one, and only a part burning away the build that can.
-    private readonly LitProgram _plain, _shadowed, _dissolving;
+    // one, and only a part burning away the build that can. The first frame draws everything but a
+    // burning part with the shadowed build, and the plain one is made after it: a build costs the software
+    // driver milliseconds to compile at its first draw, and the first frame waits for each.
+    private readonly LitProgram _shadowed;
+    private LitProgram? _plain, _dissolving;
+    private bool _drawnOnce, _anyDissolving;
     private bool _shadowsOn;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
@@ -58,11 +62,9 @@ public sealed class SceneRenderer : IDisposable
         _meshes = meshes;
         _textures = textures;
         _fonts = fonts;
-        _plain = new LitProgram(draw, LitFeatures.None);
         _shadowed = new LitProgram(draw, LitFeatures.Shadows);
-        _dissolving = new LitProgram(draw, LitFeatures.Shadows | LitFeatures.Dissolve);
         _paper.Unlit = false;
-        _shadows = new ShadowMap(draw, _shadowed.Shader, _dissolving.Shader);
+        _shadows = new ShadowMap(draw, _shadowed.Shader);
         _room = new RoomMeshes(meshes);
     }
 
@@ -109,6 +111,7 @@ public sealed class SceneRenderer : IDisposable
             ? default
             : new ViewVolume(camera.Transform.Position, camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, world.Screen.Width, world.Screen.Height);
         Collect(world);
+        PrepareBuilds();
         DrawShadowMap();
         if (camera is null)
         {
@@ -130,9 +133,9 @@ public sealed class SceneRenderer : IDisposable
         var light = LightDirection;
         var lightColor = new Vector3(0.78f, 0.76f, 0.72f);
         var ambient = new Vector3(0.42f, 0.44f, 0.48f);
-        _plain.SetLights(eye, light, lightColor, ambient);
+        _plain?.SetLights(eye, light, lightColor, ambient);
         _shadowed.SetLights(eye, light, lightColor, ambient);
-        _dissolving.SetLights(eye, light, lightColor, ambient);
+        _dissolving?.SetLights(eye, light, lightColor, ambient);
 
         // Content first and the room behind it last, so the depth test spares the room's hidden pixels
         // (software renderers pay for every shaded pixel).
@@ -160,6 +163,7 @@ public sealed class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
+        _anyDissolving = false;
         _lines.Clear();
         _bursts.Clear();
         _labels.Clear();
@@ -283,6 +287,7 @@ public sealed class SceneRenderer : IDisposable
             mesh = _meshes.Primitive(r.Shape, level);
         }
         var material = r.SharedMaterial;
+        _anyDissolving |= material.GetFloat("_DissolvePower") > 0f;
         var item = new DrawItem(mesh, model, material, radius);
         if (material.Color.A < 0.999f) _transparent.Add(item);
         else
@@ -304,6 +309,18 @@ public sealed class SceneRenderer : IDisposable
         var material = _painted.MaterialFor(label);
         _opaque.Add(new DrawItem(_meshes.Primitive(Shape.Plane), model, material, radius));
         if (CastsShadow(material)) _casters.Add((model.Translation, radius));
+    }
+
+    // Made before the shadow pass, so a new build gets this frame's shadow values with the others.
+    private void PrepareBuilds()
+    {
+        if (_drawnOnce) _plain ??= new LitProgram(_draw, LitFeatures.None);
+        _drawnOnce = true;
+        if (_anyDissolving && _dissolving is null)
+        {
+            _dissolving = new LitProgram(_draw, LitFeatures.Shadows | LitFeatures.Dissolve);
+            _shadows.AddReceiver(_dissolving.Shader);
+        }
     }
 
     // ------------------------------------------------------------------ shadows
@@ -347,7 +364,7 @@ public sealed class SceneRenderer : IDisposable
         if (m.Color.A <= 0.001f) return;
         var texture = m.Texture is { } sprite ? _textures.Get(sprite) : _draw.WhiteTexture;
         float dissolve = m.GetFloat("_DissolvePower");
-        var program = dissolve > 0f ? _dissolving : inShadowReach && _shadowsOn && !m.Unlit ? _shadowed : _plain;
+        var program = dissolve > 0f ? _dissolving! : inShadowReach && _shadowsOn && !m.Unlit ? _shadowed : _plain ?? _shadowed;
         DrewNewBuild |= !program.Drawn;
         program.SetMaterial(m.Emission, m.Unlit, m.GetFloat("_Glossiness"), dissolve);
         _draw.DrawMesh(mesh, program.Shader, texture, DrawColor.From(m.Color), model);
@@ -503,9 +520,9 @@ public sealed class SceneRenderer : IDisposable
         ForgetBatches();
         _room.Dispose();
         _shadows.Dispose();
-        _dissolving.Dispose();
+        _dissolving?.Dispose();
         _shadowed.Dispose();
-        _plain.Dispose();
+        _plain?.Dispose();
     }
 
     private readonly record struct DrawItem(MeshHandle Mesh, Matrix4x4 Model, EMaterial Material, float Radius);

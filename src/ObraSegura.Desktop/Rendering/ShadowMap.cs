@@ -15,7 +15,7 @@ public sealed class ShadowMap : IDisposable
     private readonly IDrawBackend _draw;
     private readonly ShaderHandle _depth;
     private readonly RenderTargetHandle _target;
-    private readonly Receiver[] _receivers;
+    private readonly List<Receiver> _receivers = new();
 
     /// <summary>A map read by each of <paramref name="receivers"/>, the builds of the lit shader with shadows.</summary>
     public ShadowMap(IDrawBackend draw, params ShaderHandle[] receivers)
@@ -23,15 +23,16 @@ public sealed class ShadowMap : IDisposable
         _draw = draw;
         _depth = draw.LoadShader(ShadowShaderSource.Vertex, ShadowShaderSource.Fragment);
         _target = draw.CreateRenderTarget(Size, Size);
-        _receivers = new Receiver[receivers.Length];
-        for (int i = 0; i < receivers.Length; i++)
-        {
-            var shader = receivers[i];
-            _receivers[i] = new Receiver(shader, draw.ShaderLocation(shader, "lightViewProj"), draw.ShaderLocation(shader, "shadowStrength"),
-                draw.ShaderLocation(shader, "shadowBias"));
-            draw.SetShaderSecondTexture(shader, draw.RenderTargetTexture(_target));
-            draw.SetShaderFloat(shader, draw.ShaderLocation(shader, "shadowTexel"), 1f / Size);
-        }
+        foreach (var shader in receivers) AddReceiver(shader);
+    }
+
+    /// <summary>Another build that reads the map, from the next <see cref="Begin"/> or <see cref="Off"/> on.</summary>
+    public void AddReceiver(ShaderHandle shader)
+    {
+        _receivers.Add(new Receiver(shader, _draw.ShaderLocation(shader, "lightViewProj"), _draw.ShaderLocation(shader, "shadowStrength"),
+            _draw.ShaderLocation(shader, "shadowBias")));
+        _draw.SetShaderSecondTexture(shader, _draw.RenderTargetTexture(_target));
+        _draw.SetShaderFloat(shader, _draw.ShaderLocation(shader, "shadowTexel"), 1f / Size);
     }
 
     /// <summary>The shader the casters are drawn with between <see cref="Begin"/> and <see cref="End"/>.</summary>

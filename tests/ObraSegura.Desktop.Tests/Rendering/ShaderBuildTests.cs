@@ -7,7 +7,8 @@ namespace ObraSegura.Desktop.Tests.Rendering;
 /// <summary>
 /// Each draw takes the build of the lit shader its surface needs: the shadow-reading one for what may
 /// lie in a shadow, the plain one for the room's legs, floor and walls and for everything when nothing
-/// casts, the burning one only for a part burning away. Every build drawn with has the frame's lights.
+/// casts, the burning one only for a part burning away. The first frame waits for every build it
+/// compiles, so it draws with the shadowed one alone. Every build drawn with has the frame's lights.
 /// </summary>
 public class ShaderBuildTests
 {
@@ -22,6 +23,8 @@ public class ShaderBuildTests
     {
         var world = SceneStates.Find(state)!.Prepare();
         using var renderer = new RecordedRenderer(world) { MergeStatic = false };
+        var first = renderer.Frame(world).Scene.Where(c => c.Op == DrawOp.Mesh).ToList();
+        Assert.All(first, c => Assert.True(Reads(renderer, c, "SHADOWS")));
         var (scene, _, shadow) = renderer.Frame(world);
 
         var opaque = scene.Where(c => c.Op == DrawOp.Mesh && c.Color.A == 255).ToList();
@@ -45,6 +48,7 @@ public class ShaderBuildTests
         material.SetFloat("_DissolvePower", 0.4f);
         burning.SharedMaterial = material;
         using var renderer = new RecordedRenderer(world) { MergeStatic = false, Shadows = false };
+        renderer.Frame(world);
         var (scene, _, _) = renderer.Frame(world);
 
         var meshes = scene.Where(c => c.Op == DrawOp.Mesh).ToList();
@@ -67,6 +71,7 @@ public class ShaderBuildTests
 
         Frame();
         Frame();
+        Frame();
         var burning = world.FindComponents<MeshRenderer>(includeInactive: false).First(r => r.Enabled && r.SharedMaterial.Color.A > 0.999f);
         var material = burning.SharedMaterial.Copy();
         material.SetFloat("_DissolvePower", 0.4f);
@@ -74,7 +79,8 @@ public class ShaderBuildTests
         Frame();
         Frame();
 
-        Assert.Equal([true, false, true, false], marked);
+        // The shadowed build at the first frame, the plain one at the second, the burning one when needed.
+        Assert.Equal([true, true, false, true, false], marked);
     }
 
     [Theory]

@@ -21,7 +21,8 @@ public class ShadowPassTests
         using var renderer = new RecordedRenderer(world);
         var (scene, _, shadow) = renderer.Frame(world);
 
-        Assert.Equal(DrawOp.BeginRenderTarget, shadow[0].Op);
+        // Before the pass only a shader build made for this frame may be given its values.
+        Assert.Equal(DrawOp.BeginRenderTarget, shadow.First(c => c.Op is not (DrawOp.ShaderFloat or DrawOp.ShaderSecondTexture)).Op);
         Assert.Contains(shadow, c => c.Op == DrawOp.BeginMode3DMatrices);
         var casters = Meshes(shadow);
         Assert.NotEmpty(casters);

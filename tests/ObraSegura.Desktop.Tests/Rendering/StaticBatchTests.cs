@@ -201,12 +201,13 @@ public class StaticBatchTests
     private static Dictionary<string, Moment> Moments(RecordingDrawBackend draw, DrawCall[] calls)
     {
         var sums = new Dictionary<string, Moment>();
-        // Handles are numbered as made, and merged meshes take numbers of their own: textures go by their rank.
+        // Handles are numbered as made, and merged meshes take numbers of their own: textures go by their
+        // rank, and shaders (some made only when first needed) by their source.
         var textures = calls.Where(c => c.Op == DrawOp.Mesh).Select(c => c.Int).Distinct().Order().ToList();
         foreach (var call in calls.Where(c => c.Op == DrawOp.Mesh))
         {
             var data = draw.UploadedMesh(call.Resource) ?? throw new InvalidOperationException("a mesh drawn that was never uploaded");
-            string key = $"{call.Color.R},{call.Color.G},{call.Color.B},{call.Color.A} texture {textures.IndexOf(call.Int)} shader {call.Resource2}";
+            string key = $"{call.Color.R},{call.Color.G},{call.Color.B},{call.Color.A} texture {textures.IndexOf(call.Int)} shader {draw.FragmentSource(new ShaderHandle(call.Resource2)).GetHashCode()}";
             var m = sums.GetValueOrDefault(key) ?? new Moment(0, 0, default, default, default);
             for (int t = 0; t < data.Indices.Length; t += 3)
             {
