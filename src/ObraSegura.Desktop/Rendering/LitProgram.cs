@@ -12,7 +12,6 @@ public sealed class LitProgram : IDisposable
     public LitProgram(IDrawBackend draw, LitFeatures features)
     {
         _draw = draw;
-        Features = features;
         Shader = draw.LoadShader(LitShaderSource.Vertex(features), LitShaderSource.Fragment(features));
         _emission = draw.ShaderLocation(Shader, "emission");
         _unlit = draw.ShaderLocation(Shader, "unlit");
@@ -23,8 +22,6 @@ public sealed class LitProgram : IDisposable
         _lightColor = draw.ShaderLocation(Shader, "lightColor");
         _ambient = draw.ShaderLocation(Shader, "ambientColor");
     }
-
-    public LitFeatures Features { get; }
 
     public ShaderHandle Shader { get; }
 

@@ -364,7 +364,8 @@ public sealed class SceneRenderer : IDisposable
         if (m.Color.A <= 0.001f) return;
         var texture = m.Texture is { } sprite ? _textures.Get(sprite) : _draw.WhiteTexture;
         float dissolve = m.GetFloat("_DissolvePower");
-        var program = dissolve > 0f ? _dissolving! : inShadowReach && _shadowsOn && !m.Unlit ? _shadowed : _plain ?? _shadowed;
+        // A burning part is met while collecting, so its build is made by now; failing that it draws whole.
+        var program = dissolve > 0f ? _dissolving ?? _shadowed : inShadowReach && _shadowsOn && !m.Unlit ? _shadowed : _plain ?? _shadowed;
         DrewNewBuild |= !program.Drawn;
         program.SetMaterial(m.Emission, m.Unlit, m.GetFloat("_Glossiness"), dissolve);
         _draw.DrawMesh(mesh, program.Shader, texture, DrawColor.From(m.Color), model);
